@@ -6,6 +6,7 @@ public static class Program
     /// <summary>Verbs by name; each takes the remaining arguments and returns the exit code.</summary>
     private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> Verbs = new()
     {
+        ["serve"] = (ServeVerb.Usage, ServeVerb.Run),
     };
 
     public static int Main(string[] args)
