@@ -143,7 +143,15 @@ public sealed class WebRequest
         {
             var request = _snapshot[i];
             _snapshot[i] = null!;
-            request.Dispatch();
+            try
+            {
+                request.Dispatch();
+            }
+            catch (Exception e)
+            {
+                // One failing callback must not hold back the other requests of this frame.
+                Debug.LogException(e);
+            }
         }
     }
 

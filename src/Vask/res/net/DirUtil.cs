@@ -1,0 +1,22 @@
+namespace VaskCommon.HTTP;
+
+/// <summary>Directory helpers of the download manager.</summary>
+public static class DirUtil
+{
+    /// <summary>Creates the directory with its parents; a plain file standing in its place is deleted first.</summary>
+    public static void EnsureDir(string path)
+    {
+        if (Directory.Exists(path)) return;
+        path = path.Replace('\\', '/');
+        var file = path.TrimEnd('/');
+        if (File.Exists(file)) File.Delete(file);
+        Directory.CreateDirectory(path);
+    }
+
+    public static void EnsureParentDir(string path)
+    {
+        path = path.Replace('\\', '/');
+        var cut = path.LastIndexOf('/');
+        EnsureDir(cut >= 0 ? path[..cut] : path);
+    }
+}

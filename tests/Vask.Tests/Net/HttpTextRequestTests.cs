@@ -1,0 +1,106 @@
+using System.Text.Json;
+using VaskCommon.HTTP;
+using VaskNet;
+
+namespace Vask.Tests.Net;
+
+[Collection(NetCollection.Name)]
+public sealed class HttpTextRequestTests : IDisposable
+{
+    private readonly LocalServer _local = new();
+
+    public void Dispose() => _local.Dispose();
+
+    public static TheoryData<string, bool, bool, string> Replies => new()
+    {
+        // body, ok for the update copy, ok for the script copy, delivered text
+        { "   {\"a\":\"\\u0041\"}   ", true, true, "{\"a\":\"A\"}" },
+        { "null", false, true, "null" },
+        { "line\\none\\n", true, true, "lineone" },
+        { "{\"q\":\"\\u0022x\\u005C\\u00e9\"}", true, true, "{\"q\":\"\\u0022x\\u005C\u00e9\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void Reply_text_is_cleaned_and_delivered_on_the_pump(string body, bool okUpdate, bool okScript, string expected)
+    {
+        _local.Write("reply.txt", body);
+        var update = Capture(cb => HttpTextRequest.Get(_local.Url("reply.txt"), cb, 20));
+        var script = Capture(cb => NetHttpTextRequest.Get(_local.Url("reply.txt"), cb));
+        Assert.Equal((okUpdate, 100003, expected), update);
+        Assert.Equal((okScript, 100003, expected), script);
+    }
+
+    [Fact]
+    public void Callback_waits_for_the_pump()
+    {
+        _local.Write("reply.txt", "x");
+        var called = false;
+        HttpTextRequest.Get(_local.Url("reply.txt"), (_, _, _) => called = true, 20);
+        Thread.Sleep(300);
+        Assert.False(called);
+        LocalServer.PumpUntil(() => called);
+    }
+
+    [Fact]
+    public void A_request_slower_than_its_time_out_reports_timed_out()
+    {
+        _local.Write("reply.txt", "late");
+        _local.Faults.DelayMs = 3000;
+        var result = Capture(cb => HttpTextRequest.Post(_local.Url("reply.txt"), cb, 0.3));
+        Assert.Equal((false, 100007, ""), result);
+    }
+
+    [Fact]
+    public void An_unsuccessful_status_still_calls_back()
+    {
+        _local.Faults.Status = 500;
+        Assert.Equal((false, 100003, ""), Capture(cb => NetHttpTextRequest.Post(_local.Url("version"), cb)));
+        Assert.Equal((false, 100003, ""), Capture(cb => HttpTextRequest.Get(_local.Url("version"), cb, 20)));
+    }
+
+    [Fact]
+    public void A_refused_connection_reports_an_error()
+    {
+        var port = _local.Server.Port;
+        _local.Server.Dispose();
+        var result = Capture(cb => NetHttpTextRequest.Get("http://127.0.0.1:" + port + "/x", cb));
+        Assert.Equal((false, 100004, ""), result);
+    }
+
+    [Fact]
+    public void Posted_text_reaches_the_server_and_the_version_answer_comes_back()
+    {
+        _local.Write("version.json", "{\"clientVersion\":\"1.0.0\",\"download_url\":\"{server}/\"}");
+        var (ok, code, text) = Capture(cb => HttpTextRequest.PostText(_local.Url("version"), "{\"os\":\"android\"}", cb, 20));
+        Assert.True(ok);
+        Assert.Equal(100003, code);
+        using var answer = JsonDocument.Parse(text);
+        Assert.Equal(_local.Server.Address + "/", answer.RootElement.GetProperty("info").GetProperty("download_url").GetString());
+    }
+
+    [Fact]
+    public void Uploaded_bytes_come_back_from_the_returned_file_url()
+    {
+        var voice = new byte[5000];
+        new Random(7).NextBytes(voice);
+        var (ok, _, text) = Capture(cb => NetHttpTextRequest.PostBytes(_local.Url("service/upload_file_client"), voice, cb));
+        Assert.True(ok);
+        using var answer = JsonDocument.Parse(text);
+        var url = answer.RootElement.GetProperty("data").GetProperty("file_url").GetString()!;
+        Assert.StartsWith(_local.Server.Address + "/voice/", url);
+        var stored = Path.Combine(_local.Root, "voice", url[(url.LastIndexOf('/') + 1)..]);
+        Assert.Equal(voice, File.ReadAllBytes(stored));
+    }
+
+    private static (bool Ok, int Code, string Text) Capture(Action<HttpResultCallback> start)
+    {
+        (bool, int, string)? result = null;
+        var calls = 0;
+        start((ok, code, text) => { result = (ok, code, text); calls++; });
+        LocalServer.PumpUntil(() => result != null);
+        LocalServer.PumpUntil(() => true);
+        Assert.Equal(1, calls);
+        return result!.Value;
+    }
+}
