@@ -1,0 +1,397 @@
+using System.Numerics;
+using HarfBuzzSharp;
+using Buffer = HarfBuzzSharp.Buffer;
+
+namespace VaskEngine;
+
+/// <summary>
+/// The one layout engine behind every text graphic: rich tags, per-character font fallback,
+/// shaping, line breaking on spaces and between CJK characters, the nine alignments, overflow,
+/// line spacing, preferred sizes and glyph quads. Text runs left to right as given. An instance
+/// keeps its buffers and its last result, so laying out the same text again costs nothing.
+/// </summary>
+public sealed class TextGenerator
+{
+    private readonly RichText rich = new();
+    private readonly Buffer buffer = new();
+    private readonly List<TextLine> broken = new();
+    private readonly List<TextQuad> quadList = new();
+    private readonly List<UILineInfo> lineList = new();
+    private readonly List<UICharInfo> charList = new();
+    private ShapedGlyph[] glyphs = new ShapedGlyph[64];
+    private int glyphCount;
+
+    private string? lastText;
+    private TextGenerationSettings lastSettings;
+    private bool lastWasPopulate;
+    private float maxLineWidth, totalHeight;
+
+    public IReadOnlyList<TextQuad> quads => quadList;
+    public IReadOnlyList<UILineInfo> lines => lineList;
+    /// <summary>One entry per plain-text character plus one for the caret after the last.</summary>
+    public IReadOnlyList<UICharInfo> characters => charList;
+    public int lineCount => lineList.Count;
+    public int characterCount => charList.Count;
+    public int characterCountVisible { get; private set; }
+
+    /// <summary>Glyphs the last layout shaped, line breaks and placeholders included.</summary>
+    internal int shapedGlyphCount => glyphCount;
+
+    /// <summary>Forgets the cached result, e.g. after the font changed.</summary>
+    public void Invalidate() => lastText = null;
+
+    /// <summary>Lays out <paramref name="text"/> and fills quads, lines and characters; false without fonts.</summary>
+    public bool Populate(string? text, TextGenerationSettings settings)
+    {
+        text ??= "";
+        if (lastWasPopulate && ReferenceEquals(text, lastText) && settings == lastSettings) return true;
+        bool ok = Layout(text, settings, emit: true);
+        lastText = text;
+        lastSettings = settings;
+        lastWasPopulate = true;
+        return ok;
+    }
+
+    /// <summary>Width of the widest line when nothing wraps.</summary>
+    public float GetPreferredWidth(string? text, TextGenerationSettings settings)
+    {
+        settings.horizontalOverflow = HorizontalWrapMode.Overflow;
+        settings.verticalOverflow = VerticalWrapMode.Overflow;
+        Measure(text ?? "", settings);
+        return maxLineWidth;
+    }
+
+    /// <summary>Height of all lines when wrapped at the settings' width.</summary>
+    public float GetPreferredHeight(string? text, TextGenerationSettings settings)
+    {
+        settings.verticalOverflow = VerticalWrapMode.Overflow;
+        Measure(text ?? "", settings);
+        return totalHeight;
+    }
+
+    private void Measure(string text, TextGenerationSettings settings)
+    {
+        if (!lastWasPopulate && ReferenceEquals(text, lastText) && settings == lastSettings) return;
+        Layout(text, settings, emit: false);
+        lastText = text;
+        lastSettings = settings;
+        lastWasPopulate = false;
+    }
+
+    private bool Layout(string text, TextGenerationSettings settings, bool emit)
+    {
+        quadList.Clear();
+        lineList.Clear();
+        charList.Clear();
+        broken.Clear();
+        characterCountVisible = 0;
+        maxLineWidth = totalHeight = 0;
+        glyphCount = 0;
+
+        var font = settings.font ?? Font.defaultFont;
+        var families = font.families;
+        if (families.Length == 0) return false;
+        var primary = families[0].regular;
+        int size = settings.fontSize > 0 ? settings.fontSize : Font.DefaultSize;
+        var style = settings.fontStyle;
+        rich.Parse(text, settings.richText, new RunStyle(
+            style is FontStyle.Bold or FontStyle.BoldAndItalic,
+            style is FontStyle.Italic or FontStyle.BoldAndItalic,
+            size, settings.color));
+        if (rich.length == 0) return true;
+
+        Shape(font, primary);
+        float maxWidth = settings.horizontalOverflow == HorizontalWrapMode.Wrap ? settings.generationExtents.X : float.PositiveInfinity;
+        BreakLines(maxWidth);
+        Place(settings, primary, emit);
+        return true;
+    }
+
+    private void Shape(Font font, FontFace primary)
+    {
+        var chars = rich.text;
+        int quadIndex = 0;
+        FontFace? previous = null;
+        int i = 0;
+        while (i < chars.Length)
+        {
+            char c = chars[i];
+            if (c == '\n')
+            {
+                Add(new ShapedGlyph { cluster = i, newline = true, style = rich.styleOf[i], quad = -1 });
+                previous = null;
+                i++;
+                continue;
+            }
+            if (c == RichText.QuadChar && quadIndex < rich.quads.Count && rich.quads[quadIndex].charIndex == i)
+            {
+                var q = rich.quads[quadIndex];
+                Add(new ShapedGlyph { cluster = i, advance = q.size * q.width, style = rich.styleOf[i], quad = quadIndex });
+                quadIndex++;
+                i++;
+                continue;
+            }
+            int start = i;
+            int styleIndex = rich.styleOf[i];
+            var runStyle = rich.styles[styleIndex];
+            var face = FaceAt(font, primary, chars, i, runStyle.bold, previous, out bool synthetic, out int width);
+            i += width;
+            while (i < chars.Length)
+            {
+                c = chars[i];
+                if (c == '\n' || c == RichText.QuadChar || rich.styleOf[i] != styleIndex) break;
+                if (FaceAt(font, primary, chars, i, runStyle.bold, face, out _, out width) != face) break;
+                i += width;
+            }
+            ShapeRun(start, i - start, face, synthetic, styleIndex, runStyle.size);
+            previous = face;
+        }
+    }
+
+    private static FontFace FaceAt(Font font, FontFace primary, ReadOnlySpan<char> chars, int i, bool bold, FontFace? previous, out bool synthetic, out int width)
+    {
+        int codepoint = chars[i];
+        width = 1;
+        if (char.IsHighSurrogate(chars[i]) && i + 1 < chars.Length && char.IsLowSurrogate(chars[i + 1]))
+        {
+            codepoint = char.ConvertToUtf32(chars[i], chars[i + 1]);
+            width = 2;
+        }
+        var face = font.ResolveFace(codepoint, bold, previous, out _, out synthetic);
+        if (face != null) return face;
+        synthetic = false;
+        return previous ?? primary;
+    }
+
+    private void ShapeRun(int start, int count, FontFace face, bool synthetic, int style, float size)
+    {
+        buffer.ClearContents();
+        buffer.AddUtf16(rich.text, start, count);
+        buffer.Direction = Direction.LeftToRight;
+        buffer.GuessSegmentProperties();
+        face.shaper.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        float scale = size / face.unitsPerEm;
+        for (int g = 0; g < infos.Length; g++)
+        {
+            Add(new ShapedGlyph
+            {
+                face = face,
+                glyph = infos[g].Codepoint,
+                cluster = (int)infos[g].Cluster,
+                advance = positions[g].XAdvance * scale,
+                offsetX = positions[g].XOffset * scale,
+                offsetY = positions[g].YOffset * scale,
+                style = style,
+                syntheticBold = synthetic,
+                quad = -1,
+            });
+        }
+    }
+
+    private void Add(in ShapedGlyph glyph)
+    {
+        if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
+        glyphs[glyphCount++] = glyph;
+    }
+
+    private void BreakLines(float maxWidth)
+    {
+        int lineStart = 0, lastBreak = -1, lineStartChar = 0;
+        float pen = 0;
+        int g = 0;
+        while (g < glyphCount)
+        {
+            ref var glyph = ref glyphs[g];
+            if (glyph.newline)
+            {
+                EndLine(lineStart, g, lineStartChar, glyph.cluster);
+                lineStart = g + 1;
+                lineStartChar = glyph.cluster + 1;
+                pen = 0;
+                lastBreak = -1;
+                g++;
+                continue;
+            }
+            if (g > lineStart && BreakBefore(g)) lastBreak = g;
+            if (pen + glyph.advance > maxWidth + 0.01f && g > lineStart && !IsSpace(rich.chars[glyph.cluster]))
+            {
+                int at = lastBreak > lineStart ? lastBreak : ClusterStart(g, lineStart);
+                if (at > lineStart)
+                {
+                    int atChar = glyphs[at].cluster;
+                    EndLine(lineStart, at, lineStartChar, atChar);
+                    lineStart = at;
+                    lineStartChar = atChar;
+                    pen = 0;
+                    lastBreak = -1;
+                    g = at;
+                    continue;
+                }
+            }
+            pen += glyph.advance;
+            g++;
+        }
+        EndLine(lineStart, glyphCount, lineStartChar, rich.length);
+    }
+
+    private int ClusterStart(int g, int lineStart)
+    {
+        while (g > lineStart && glyphs[g - 1].cluster == glyphs[g].cluster) g--;
+        return g;
+    }
+
+    private bool BreakBefore(int g)
+    {
+        int c = glyphs[g].cluster;
+        if (glyphs[g - 1].cluster == c || c == 0) return false;
+        char before = rich.chars[c - 1], here = rich.chars[c];
+        if (IsSpace(before)) return true;
+        if (IsSpace(here)) return false;
+        if (here == RichText.QuadChar || before == RichText.QuadChar) return true;
+        return (IsCjk(here) && !IsClosing(here)) || (IsCjk(before) && !IsOpening(before) && !IsClosing(here));
+    }
+
+    private void EndLine(int startGlyph, int endGlyph, int startChar, int endChar)
+    {
+        float width = 0, pen = 0, size = 0;
+        for (int g = startGlyph; g < endGlyph; g++)
+        {
+            ref var glyph = ref glyphs[g];
+            if (glyph.newline) continue;
+            pen += glyph.advance;
+            if (!IsSpace(rich.chars[glyph.cluster])) width = pen;
+            float glyphSize = glyph.quad >= 0 ? rich.quads[glyph.quad].size : rich.styles[glyph.style].size;
+            size = Math.Max(size, glyphSize);
+        }
+        if (size == 0)
+        {
+            int styleChar = Math.Min(startChar, rich.length - 1);
+            size = rich.styles[rich.styleOf[styleChar]].size;
+        }
+        broken.Add(new TextLine { startGlyph = startGlyph, endGlyph = endGlyph, startChar = startChar, endChar = endChar, width = width, size = size });
+        maxLineWidth = Math.Max(maxLineWidth, width);
+    }
+
+    private void Place(in TextGenerationSettings settings, FontFace primary, bool emit)
+    {
+        float extentW = settings.generationExtents.X, extentH = settings.generationExtents.Y;
+        float spacing = settings.lineSpacing;
+        bool truncate = settings.verticalOverflow == VerticalWrapMode.Truncate;
+
+        // Line tops measured down from the first line's top.
+        float depth = 0, visibleHeight = 0;
+        int visibleLines = 0;
+        for (int i = 0; i < broken.Count; i++)
+        {
+            float height = primary.lineHeight * broken[i].size;
+            if (!truncate || depth + height <= extentH + 0.01f)
+            {
+                visibleLines = i + 1;
+                visibleHeight = depth + height;
+            }
+            totalHeight = depth + height;
+            depth += height * spacing;
+        }
+        if (truncate)
+        {
+            // Lines below the rectangle are dropped, so they count for nothing in the block.
+            totalHeight = visibleHeight;
+        }
+        if (!emit) return;
+
+        var anchor = (int)settings.textAnchor;
+        float hFactor = (anchor % 3) * 0.5f, vFactor = (anchor / 3) * 0.5f;
+        float scale = settings.scaleFactor > 0 ? settings.scaleFactor : 1f;
+        float top = (1f - settings.pivot.Y) * extentH - (extentH - visibleHeight) * vFactor;
+        float left = -settings.pivot.X * extentW;
+
+        if (charList.Capacity < rich.length + 1) charList.Capacity = rich.length + 1;
+        GlyphCache? cache = null;
+        FontFace? cacheFace = null;
+        int cachePixels = 0;
+        bool cacheBold = false, cacheItalic = false;
+
+        depth = 0;
+        for (int i = 0; i < broken.Count; i++)
+        {
+            var line = broken[i];
+            float height = primary.lineHeight * line.size;
+            float lineTop = top - depth;
+            float baseline = MathF.Round((lineTop - primary.ascent * line.size) * scale) / scale;
+            float lineX = MathF.Round((left + (extentW - line.width) * hFactor) * scale) / scale;
+            bool visible = i < visibleLines;
+            lineList.Add(new UILineInfo { startCharIdx = line.startChar, height = height, topY = lineTop });
+
+            float pen = 0;
+            int nextChar = line.startChar;
+            for (int g = line.startGlyph; g < line.endGlyph; g++)
+            {
+                ref var glyph = ref glyphs[g];
+                if (glyph.newline) continue;
+                while (nextChar <= glyph.cluster && nextChar < rich.length)
+                {
+                    charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
+                    nextChar++;
+                }
+                var info = charList[glyph.cluster];
+                info.charWidth += glyph.advance;
+                charList[glyph.cluster] = info;
+
+                if (visible)
+                {
+                    var runStyle = rich.styles[glyph.style];
+                    if (glyph.quad >= 0)
+                    {
+                        var q = rich.quads[glyph.quad];
+                        float bottom = baseline - primary.descent * q.size;
+                        quadList.Add(new TextQuad(new Vector2(lineX + pen, bottom), new Vector2(lineX + pen + glyph.advance, bottom + q.size),
+                            null, 0, 0, 0, 0, runStyle.color, glyph.cluster));
+                    }
+                    else
+                    {
+                        int pixels = Math.Max(1, (int)MathF.Round(runStyle.size * scale));
+                        if (cache == null || cacheFace != glyph.face || cachePixels != pixels || cacheBold != glyph.syntheticBold || cacheItalic != runStyle.italic)
+                        {
+                            cacheFace = glyph.face!;
+                            cachePixels = pixels;
+                            cacheBold = glyph.syntheticBold;
+                            cacheItalic = runStyle.italic;
+                            cache = GlyphCache.For(cacheFace, pixels, cacheBold, cacheItalic);
+                        }
+                        var slot = cache.Get(glyph.glyph);
+                        if (!slot.empty)
+                        {
+                            float x0 = MathF.Round((lineX + pen + glyph.offsetX) * scale) + slot.left;
+                            float y1 = MathF.Round((baseline + glyph.offsetY) * scale) + slot.top;
+                            quadList.Add(new TextQuad(
+                                new Vector2(x0 / scale, (y1 - slot.height) / scale),
+                                new Vector2((x0 + slot.width) / scale, y1 / scale),
+                                slot.atlas, slot.x, slot.y, slot.width, slot.height, runStyle.color, glyph.cluster));
+                        }
+                    }
+                }
+                pen += glyph.advance;
+            }
+            while (nextChar < line.endChar || (nextChar < rich.length && rich.chars[nextChar] == '\n' && nextChar == line.endChar))
+            {
+                charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
+                nextChar++;
+            }
+            if (visible) characterCountVisible = nextChar;
+            depth += height * spacing;
+            if (i == broken.Count - 1)
+                charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
+        }
+    }
+
+    private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000' or '\u200B';
+
+    private static bool IsCjk(char c) =>
+        c is >= '\u2E80' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF';
+
+    private static bool IsClosing(char c) => "，。、；：？！）」』】〉》”’・ー．,.;:?!)]}%".Contains(c);
+
+    private static bool IsOpening(char c) => "（「『【〈《“‘([{".Contains(c);
+}

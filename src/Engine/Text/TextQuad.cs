@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace VaskEngine;
+
+/// <summary>
+/// One laid-out glyph: its rectangle in the text's local space (y up), its source block in an atlas
+/// in pixels, its colour and the plain-text character it came from. A quad with no atlas is a
+/// &lt;quad&gt; placeholder: it takes room but draws nothing.
+/// </summary>
+public readonly struct TextQuad
+{
+    public readonly Vector2 min, max;
+    public readonly FontAtlas? atlas;
+    public readonly int sourceX, sourceY, sourceWidth, sourceHeight;
+    public readonly Vector4 color;
+    public readonly int charIndex;
+
+    public TextQuad(Vector2 min, Vector2 max, FontAtlas? atlas, int sourceX, int sourceY, int sourceWidth, int sourceHeight, Vector4 color, int charIndex)
+    {
+        this.min = min;
+        this.max = max;
+        this.atlas = atlas;
+        this.sourceX = sourceX;
+        this.sourceY = sourceY;
+        this.sourceWidth = sourceWidth;
+        this.sourceHeight = sourceHeight;
+        this.color = color;
+        this.charIndex = charIndex;
+    }
+
+    public bool isPlaceholder => atlas == null;
+}
