@@ -1,0 +1,79 @@
+using VaskEngine;
+
+namespace Engine.Tests;
+
+public sealed class PlayerPrefsStoreTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("vask-prefs-").FullName;
+
+    private string PrefsFile => Path.Combine(dir, "sub", PlayerPrefs.FileName);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void ValuesSurviveASaveAndReload()
+    {
+        var prefs = new PlayerPrefsStore(PrefsFile);
+        prefs.SetInt("coins", -42);
+        prefs.SetFloat("volume", 0.1f);
+        prefs.SetFloat("odd", float.NaN);
+        prefs.SetString("name", "Ünïcode \"quoted\"\n");
+        prefs.SetString("gone", "x");
+        prefs.DeleteKey("gone");
+        prefs.Save();
+
+        var again = new PlayerPrefsStore(PrefsFile);
+        Assert.Equal(-42, again.GetInt("coins", 0));
+        Assert.Equal(0.1f, again.GetFloat("volume", 0));
+        Assert.True(float.IsNaN(again.GetFloat("odd", 0)));
+        Assert.Equal("Ünïcode \"quoted\"\n", again.GetString("name", ""));
+        Assert.False(again.HasKey("gone"));
+        Assert.False(File.Exists(PrefsFile + ".tmp"));
+    }
+
+    [Fact]
+    public void AKeyHasOneTypeAndTheLastSetWins()
+    {
+        var prefs = new PlayerPrefsStore(PrefsFile);
+        prefs.SetInt("k", 5);
+        prefs.SetString("k", "five");
+        Assert.Equal(7, prefs.GetInt("k", 7));
+        Assert.Equal("five", prefs.GetString("k", ""));
+        Assert.Equal(1.5f, prefs.GetFloat("missing", 1.5f));
+        prefs.DeleteAll();
+        Assert.False(prefs.HasKey("k"));
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheOldFileAndThePendingChange()
+    {
+        var prefs = new PlayerPrefsStore(PrefsFile);
+        prefs.SetInt("level", 1);
+        prefs.Save();
+        var before = File.ReadAllBytes(PrefsFile);
+
+        // A folder where the temporary file goes makes the write fail, even for root.
+        Directory.CreateDirectory(PrefsFile + ".tmp");
+        prefs.SetInt("level", 2);
+        var error = Assert.Throws<IOException>(prefs.Save);
+        Assert.Contains(PrefsFile, error.Message);
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+        Assert.Equal(1, new PlayerPrefsStore(PrefsFile).GetInt("level", 0));
+
+        Directory.Delete(PrefsFile + ".tmp");
+        prefs.Save();
+        Assert.Equal(2, new PlayerPrefsStore(PrefsFile).GetInt("level", 0));
+    }
+
+    [Fact]
+    public void AnUnreadableFileStartsEmpty()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
+        File.WriteAllText(PrefsFile, "{\"ints\": {\"a\": ");
+        var prefs = new PlayerPrefsStore(PrefsFile);
+        Assert.False(prefs.HasKey("a"));
+        prefs.SetInt("a", 3);
+        prefs.Save();
+        Assert.Equal(3, new PlayerPrefsStore(PrefsFile).GetInt("a", 0));
+    }
+}
