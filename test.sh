@@ -1,10 +1,13 @@
 #!/usr/bin/env bash
-# Builds the solution and runs every test project; prints one summary line.
+# Builds the solution and runs every test project, the end-to-end runs included (headless, and in a
+# window under a virtual screen when there is no display); prints one summary line.
 set -euo pipefail
 cd "$(dirname "$0")"
+source ./run.sh
 command -v dotnet >/dev/null || { echo "test.sh: the .NET SDK (dotnet) is required" >&2; exit 2; }
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Vask.slnx -c Release -nologo -v q
+ensure_screen
 results=$(mktemp -d)
 status=0
 dotnet test Vask.slnx -c Release --no-build --logger "trx" --results-directory "$results" || status=$?

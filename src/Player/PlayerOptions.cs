@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace Vask.Player;
+
+/// <summary>The player's command line.</summary>
+public sealed class PlayerOptions
+{
+    public const string Usage =
+        "usage: vask [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--fps N]\n" +
+        "  --data-dir DIR     folder for saved data (default: the user's data folder)\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot FILE  write a PNG of the last frame\n" +
+        "  --headless         run without a window\n" +
+        "  --fps N            target frame rate";
+
+    public string? dataDir { get; private set; }
+
+    /// <summary>Frames to run before quitting; 0 runs until the window is closed.</summary>
+    public int frames { get; private set; }
+
+    public string? screenshot { get; private set; }
+
+    public bool headless { get; private set; }
+
+    /// <summary>Target frame rate; 0 leaves the engine's own.</summary>
+    public int fps { get; private set; }
+
+    /// <summary>Reads the arguments; on a bad one gives null and a message naming it.</summary>
+    public static PlayerOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var options = new PlayerOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"unexpected argument '{arg}'";
+                return null;
+            }
+            if (!seen.Add(arg))
+            {
+                error = $"{arg} is given twice";
+                return null;
+            }
+            if (arg == "--headless")
+            {
+                options.headless = true;
+                continue;
+            }
+            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--fps"))
+            {
+                error = $"unknown option '{arg}'";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].Length == 0)
+            {
+                error = $"{arg} needs a value";
+                return null;
+            }
+            string value = args[++i];
+            switch (arg)
+            {
+                case "--data-dir": options.dataDir = value; break;
+                case "--screenshot": options.screenshot = value; break;
+                case "--frames":
+                    if (!TryPositive(arg, value, out int frames, out error)) return null;
+                    options.frames = frames;
+                    break;
+                default:
+                    if (!TryPositive(arg, value, out int fps, out error)) return null;
+                    options.fps = fps;
+                    break;
+            }
+        }
+        error = "";
+        return options;
+    }
+
+    private static bool TryPositive(string option, string value, out int number, out string error)
+    {
+        if (int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number > 0)
+        {
+            error = "";
+            return true;
+        }
+        error = $"{option} needs a whole number above 0, not '{value}'";
+        return false;
+    }
+}

@@ -1,0 +1,46 @@
+using Vask.Player;
+
+namespace EndToEnd;
+
+public class PlayerOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = PlayerOptions.Parse(
+            new[] { "--data-dir", "/tmp/d", "--frames", "60", "--screenshot", "out.png", "--headless", "--fps", "30" }, out var error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.Equal("/tmp/d", o.dataDir);
+        Assert.Equal(60, o.frames);
+        Assert.Equal("out.png", o.screenshot);
+        Assert.True(o.headless);
+        Assert.Equal(30, o.fps);
+    }
+
+    [Fact]
+    public void NothingGivenMeansAWindowUntilClosed()
+    {
+        var o = PlayerOptions.Parse(Array.Empty<string>(), out _);
+        Assert.NotNull(o);
+        Assert.Equal(0, o.frames);
+        Assert.False(o.headless);
+        Assert.Null(o.screenshot);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--framez'", "--framez")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a whole number above 0, not 'ten'", "--frames", "ten")]
+    [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--fps needs a whole number above 0, not '-5'", "--fps", "-5")]
+    [InlineData("--fps needs a whole number above 0, not '1.5'", "--fps", "1.5")]
+    [InlineData("--screenshot needs a value", "--screenshot", "")]
+    [InlineData("--headless is given twice", "--headless", "--headless")]
+    [InlineData("unexpected argument 'extra'", "--headless", "extra")]
+    public void ABadOptionIsNamed(string expected, params string[] args)
+    {
+        Assert.Null(PlayerOptions.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+}
