@@ -1,0 +1,182 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.IO.Compression;
+
+namespace Vask;
+
+/// <summary>In-memory gzip for the pack cipher, and zipping and unzipping of files and folders for tools.</summary>
+public sealed class ZipUtil
+{
+    private const int GUnzipChunk = 1024;
+    private const int UnzipChunk = 2048;
+
+    // Header, an empty final block, CRC-32 0 and size 0.
+    private static readonly byte[] EmptyGZip = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
+    public List<string> Files { get; } = [];
+
+    public List<string> EmptyDirs { get; } = [];
+
+    /// <summary>One gzip stream of the input at the default level; empty input still gives a stream.</summary>
+    public static byte[] GZip(byte[] bytes) => GZip(bytes.AsSpan());
+
+    internal static byte[] GZip(ReadOnlySpan<byte> bytes)
+    {
+        // The runtime's writer emits nothing at all when nothing was written; readers expect a stream.
+        if (bytes.IsEmpty) return (byte[])EmptyGZip.Clone();
+        using var output = new MemoryStream(bytes.Length / 2 + 64);
+        using (var gzip = new GZipStream(output, CompressionLevel.Optimal, leaveOpen: true))
+            gzip.Write(bytes);
+        return output.ToArray();
+    }
+
+    /// <summary>Decompresses one gzip stream; an invalid stream throws.</summary>
+    public static byte[] GUnzip(byte[] bytes) => GUnzip(bytes, 0, bytes.Length);
+
+    internal static byte[] GUnzip(byte[] bytes, int offset, int count)
+    {
+        using var input = new MemoryStream(bytes, offset, count, writable: false);
+        using var gzip = new GZipStream(input, CompressionMode.Decompress);
+        // The trailer's size field (mod 2^32) sizes the output at once; a wrong or huge value is only a hint.
+        int hint = count >= 18 ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(offset + count - 4)) : 0;
+        if (hint < 0 || hint > 64 * 1024 * 1024 || hint > 2048L * count + 1024) hint = 0;
+        var result = new byte[hint];
+        int filled = 0;
+        while (filled < result.Length)
+        {
+            int read = gzip.Read(result, filled, result.Length - filled);
+            if (read == 0) return result.AsSpan(0, filled).ToArray();
+            filled += read;
+        }
+        var chunk = ArrayPool<byte>.Shared.Rent(GUnzipChunk);
+        try
+        {
+            int read = gzip.Read(chunk, 0, GUnzipChunk);
+            if (read == 0) return result;
+            using var rest = new MemoryStream(Math.Max(hint * 2, GUnzipChunk * 4));
+            rest.Write(result, 0, filled);
+            do
+            {
+                rest.Write(chunk, 0, read);
+                read = gzip.Read(chunk, 0, GUnzipChunk);
+            } while (read > 0);
+            return rest.ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chunk);
+        }
+    }
+
+    /// <summary>Zips one file into a new archive whose single entry is named by <paramref name="src"/>.</summary>
+    public void ZipFile(string src, string zipPath, int level, int blockSize)
+    {
+        if (!File.Exists(src))
+            throw new FileNotFoundException("The specified file " + src + " could not be found. Zipping aborderd", src);
+        if (blockSize <= 0) throw new ArgumentOutOfRangeException(nameof(blockSize), "block size must be positive");
+        WriteArchive(zipPath, archive =>
+        {
+            var entry = archive.CreateEntry(src, ToLevel(level));
+            using var input = File.OpenRead(src);
+            using var output = entry.Open();
+            var block = new byte[blockSize];
+            int read;
+            while ((read = input.Read(block, 0, blockSize)) > 0) output.Write(block, 0, read);
+        });
+        GC.Collect();
+    }
+
+    /// <summary>Zips the files and empty folders of each scanner, named relative to its base prefix.</summary>
+    public void ZipDirs(IEnumerable<DirectoryScanner> scanners, string zipPath, int level)
+    {
+        var compression = ToLevel(level);
+        WriteArchive(zipPath, archive =>
+        {
+            foreach (var scanner in scanners)
+            {
+                foreach (var file in scanner.Files)
+                {
+                    var entry = archive.CreateEntry(scanner.Relative(file), compression);
+                    entry.LastWriteTime = DateTimeOffset.Now;
+                    using var input = File.OpenRead(file);
+                    using var output = entry.Open();
+                    input.CopyTo(output);
+                }
+                foreach (var dir in scanner.EmptyDirs)
+                {
+                    var entry = archive.CreateEntry(scanner.Relative(dir).TrimEnd('/') + "/", compression);
+                    entry.LastWriteTime = DateTimeOffset.Now;
+                }
+                scanner.Files.Clear();
+                scanner.EmptyDirs.Clear();
+            }
+        });
+        GC.Collect();
+    }
+
+    /// <summary>
+    /// Extracts every file entry under <paramref name="destDir"/> and returns the written paths.
+    /// An entry naming a place outside the folder refuses the whole archive before anything is written.
+    /// </summary>
+    public List<string> Unzip(string zipPath, string destDir)
+    {
+        var written = new List<string>();
+        using var archive = System.IO.Compression.ZipFile.OpenRead(zipPath);
+        foreach (var entry in archive.Entries)
+        {
+            if (!SafePath.IsSafeRelative(entry.FullName))
+                throw new InvalidDataException($"zip {zipPath}: entry \"{entry.FullName}\" lies outside the destination");
+        }
+        var buffer = new byte[UnzipChunk];
+        foreach (var entry in archive.Entries)
+        {
+            if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
+            string target = Path.Combine(destDir, entry.FullName.Replace('\\', '/'));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            string temp = target + ".part";
+            try
+            {
+                using (var input = entry.Open())
+                using (var output = File.Create(temp))
+                {
+                    int read;
+                    while ((read = input.Read(buffer, 0, buffer.Length)) > 0) output.Write(buffer, 0, read);
+                }
+                File.Move(temp, target, overwrite: true);
+            }
+            finally
+            {
+                if (File.Exists(temp)) File.Delete(temp);
+            }
+            written.Add(target);
+        }
+        return written;
+    }
+
+    /// <summary>Adds every file of the tree to <see cref="Files"/> and every empty folder to <see cref="EmptyDirs"/>.</summary>
+    public void CollectAll(string dir) => FileOps.CollectFilesAndEmptyDirs(dir, Files, EmptyDirs, null);
+
+    private static CompressionLevel ToLevel(int level) => level switch
+    {
+        <= 0 => CompressionLevel.NoCompression,
+        <= 5 => CompressionLevel.Fastest,
+        <= 8 => CompressionLevel.Optimal,
+        _ => CompressionLevel.SmallestSize,
+    };
+
+    private static void WriteArchive(string zipPath, Action<ZipArchive> fill)
+    {
+        string temp = zipPath + ".part";
+        try
+        {
+            using (var stream = File.Create(temp))
+            using (var archive = new ZipArchive(stream, ZipArchiveMode.Create))
+                fill(archive);
+            File.Move(temp, zipPath, overwrite: true);
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+}
