@@ -1,0 +1,6 @@
+namespace VaskTween;
+
+/// <summary>Options of the kinds that have no settings.</summary>
+public struct NoOptions
+{
+}

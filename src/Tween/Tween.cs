@@ -1,0 +1,226 @@
+namespace VaskTween;
+
+/// <summary>
+/// What tweeners and sequences share: timing (delay, duration, loops), ease, play state and callbacks.
+/// Time is counted after the delay; a cycle is one pass of the duration.
+/// </summary>
+public abstract class Tween : Sequentiable
+{
+    internal float duration;
+    internal int loops = 1;
+    internal LoopType loopType = LoopType.Restart;
+    internal float delay;
+    internal Ease easeType;
+    internal bool autoKill = true;
+    internal bool isIndependentUpdate;
+    internal bool isRelative;
+
+    internal bool active = true;
+    internal bool isPlaying = true;
+    internal bool isComplete;
+    internal bool startupDone;
+    internal bool playedOnce;
+    internal bool delayComplete = true;
+    internal float elapsedDelay;
+    internal float elapsed;
+    internal int completedLoops;
+    internal float position;
+    internal Sequence? sequenceParent;
+
+    internal TweenCallback? onStart;
+    internal TweenCallback? onUpdate;
+    internal TweenCallback? onStepComplete;
+    internal TweenCallback? onComplete;
+    internal TweenCallback? onKill;
+
+    private protected Tween()
+    {
+    }
+
+    /// <summary>The object this tween animates; kill and complete by target look at it.</summary>
+    public object? target { get; internal set; }
+
+    internal bool isSequenced => sequenceParent != null;
+
+    /// <summary>Cycles that actually run: an endless tween of no duration would never advance, so it runs once.</summary>
+    internal int effectiveLoops => loops < 0 && duration <= 0f ? 1 : loops;
+
+    internal float fullDuration => effectiveLoops < 0 ? float.PositiveInfinity : duration * effectiveLoops;
+
+    public bool IsActive() => active;
+
+    public bool IsPlaying() => active && isPlaying && !isComplete;
+
+    public bool IsComplete() => active && isComplete;
+
+    public float Duration(bool includeLoops = true) => includeLoops ? fullDuration : duration;
+
+    public float Elapsed() => elapsed;
+
+    public int CompletedLoops() => isComplete ? effectiveLoops : completedLoops;
+
+    public void Play()
+    {
+        if (active && !isSequenced && !isComplete) isPlaying = true;
+    }
+
+    public void Pause()
+    {
+        if (active && !isSequenced) isPlaying = false;
+    }
+
+    /// <summary>Back to the start (values included) and playing again.</summary>
+    public void Restart(bool includeDelay = true)
+    {
+        if (!active || isSequenced) return;
+        if (startupDone && !Goto(0f, false))
+        {
+            Kill();
+            return;
+        }
+        elapsed = 0f;
+        position = 0f;
+        completedLoops = 0;
+        isComplete = false;
+        if (includeDelay)
+        {
+            elapsedDelay = 0f;
+            delayComplete = delay <= 0f;
+        }
+        isPlaying = true;
+    }
+
+    /// <summary>Jumps to the end and fires the completion. An endless tween ends after its current cycle.</summary>
+    public void Complete()
+    {
+        if (!active || isSequenced || isComplete) return;
+        delayComplete = true;
+        if (loops < 0) loops = effectiveLoops < 0 ? completedLoops + 1 : 1;
+        if (!Goto(fullDuration, true) && active) Kill();
+    }
+
+    /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!active || isSequenced) return;
+        if (complete)
+        {
+            Complete();
+            if (!active) return;
+        }
+        Deactivate();
+        onKill?.Invoke();
+    }
+
+    internal void Deactivate()
+    {
+        active = false;
+        isPlaying = false;
+        if (this is Sequence sequence)
+        {
+            foreach (var item in sequence.items)
+            {
+                if (item is Tween child) child.Deactivate();
+            }
+        }
+    }
+
+    /// <summary>One frame of a top-level tween. False when the tween must be killed (its target is gone).</summary>
+    internal bool Advance(float deltaTime)
+    {
+        if (!delayComplete)
+        {
+            elapsedDelay += deltaTime;
+            if (elapsedDelay < delay) return true;
+            deltaTime = elapsedDelay - delay;
+            delayComplete = true;
+        }
+        return Goto(elapsed + deltaTime, true);
+    }
+
+    /// <summary>
+    /// Moves to <paramref name="newElapsed"/> seconds after the delay, applies the value and fires the callbacks
+    /// passed on the way. False when the target is gone.
+    /// </summary>
+    internal bool Goto(float newElapsed, bool withCallbacks)
+    {
+        bool first = !startupDone;
+        if (first)
+        {
+            if (!Startup()) return false;
+            startupDone = true;
+        }
+        else if (isSequenced && newElapsed == elapsed)
+        {
+            return true;
+        }
+        if (!playedOnce)
+        {
+            playedOnce = true;
+            if (withCallbacks)
+            {
+                onStart?.Invoke();
+                if (!active) return true;
+            }
+        }
+
+        int loopCount = effectiveLoops;
+        int prevLoop = isComplete ? loopCount - 1 : completedLoops;
+        float prevPosition = isComplete ? duration : position;
+        int prevDone = CompletedLoops();
+        bool wasComplete = isComplete;
+
+        if (newElapsed < 0f) newElapsed = 0f;
+        float full = fullDuration;
+        int loop;
+        if (loopCount >= 0 && newElapsed >= full)
+        {
+            newElapsed = full;
+            isComplete = true;
+            completedLoops = loopCount;
+            position = duration;
+            loop = loopCount - 1;
+        }
+        else
+        {
+            isComplete = false;
+            completedLoops = duration > 0f ? (int)(newElapsed / duration) : 0;
+            position = newElapsed - completedLoops * duration;
+            if (position < 0f) position = 0f;
+            loop = completedLoops;
+        }
+        elapsed = newElapsed;
+
+        if (!Apply(prevLoop, prevPosition, loop, position, first)) return false;
+        if (!withCallbacks || !active) return true;
+
+        for (int done = CompletedLoops(); prevDone < done && onStepComplete != null; prevDone++)
+        {
+            onStepComplete();
+            if (!active) return true;
+        }
+        onUpdate?.Invoke();
+        if (!active) return true;
+        if (isComplete && !wasComplete)
+        {
+            if (!isSequenced) isPlaying = false;
+            onComplete?.Invoke();
+            if (autoKill && !isSequenced && active) Kill();
+        }
+        return true;
+    }
+
+    /// <summary>Progress through a cycle as the ease gives it, mirrored on the way back of a yoyo.</summary>
+    internal float EasedProgress(int loop, float cyclePosition)
+    {
+        float t = duration > 0f ? Math.Clamp(cyclePosition / duration, 0f, 1f) : 1f;
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
+        return EaseCurve.Evaluate(easeType, t);
+    }
+
+    /// <summary>Reads what the tween needs at its first step. False when the target is gone.</summary>
+    private protected abstract bool Startup();
+
+    /// <summary>Applies the state at (<paramref name="loop"/>, <paramref name="cyclePosition"/>). False when the target is gone.</summary>
+    private protected abstract bool Apply(int prevLoop, float prevPosition, int loop, float cyclePosition, bool first);
+}

@@ -1,0 +1,11 @@
+namespace VaskTween;
+
+/// <summary>Settings of a two-, three- or four-component vector tween.</summary>
+public struct VectorOptions
+{
+    /// <summary>Only these axes change; the others keep what the target has.</summary>
+    public AxisConstraint axisConstraint;
+
+    /// <summary>Round every component to a whole number.</summary>
+    public bool snapping;
+}
