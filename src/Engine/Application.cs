@@ -1,14 +1,21 @@
+using System.Collections.Concurrent;
+
 namespace VaskEngine;
 
-/// <summary>Application-wide state: folders and the log stream.</summary>
+/// <summary>Application-wide state: folders, platform, frame rate, quitting and the log stream.</summary>
 public static class Application
 {
     public delegate void LogCallback(string condition, string stackTrace, LogType type);
 
-    /// <summary>Raised for every log message and for exceptions caught by the engine.</summary>
+    private static readonly ConcurrentQueue<(string message, string stack, LogType type)> s_fromWorkers = new();
+
+    /// <summary>
+    /// Raised on the main thread for every log message and for exceptions caught by the engine.
+    /// Messages logged on other threads are delivered at the start of the next frame.
+    /// </summary>
     public static event LogCallback? logMessageReceived;
 
-    /// <summary>Messages at or above this level (Error is highest) are echoed to the console.</summary>
+    /// <summary>Echo every message to the console (errors to stderr).</summary>
     public static bool echoToConsole = true;
 
     public static string persistentDataPath { get; set; } = DefaultDataPath();
@@ -17,6 +24,46 @@ public static class Application
 
     public static string streamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
+    public static PlatformKind platform { get; set; } = PlatformKind.Desktop;
+
+    public static bool isEditor => false;
+
+    public static bool isPlaying => true;
+
+    /// <summary>Frames per second the backend presents at; -1 for the backend's default.</summary>
+    public static int targetFrameRate { get; set; } = -1;
+
+    /// <summary>True once Quit was called; the loop stops after the current frame.</summary>
+    public static bool quitRequested { get; internal set; }
+
+    /// <summary>Set by the backend to open a web address in the user's browser.</summary>
+    public static Action<string>? openURLHandler;
+
+    public static void Quit() => Engine.Quit();
+
+    /// <summary>Opens an http or https address in the browser; other schemes are refused with a warning.</summary>
+    public static void OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"OpenURL refused '{url}': only http and https addresses are opened");
+            return;
+        }
+        if (openURLHandler == null)
+        {
+            Debug.LogWarning($"OpenURL: no browser is available to open '{url}'");
+            return;
+        }
+        try { openURLHandler(uri.AbsoluteUri); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    internal static void ResetRun()
+    {
+        quitRequested = false;
+        while (s_fromWorkers.TryDequeue(out _)) { }
+    }
+
     internal static void Emit(LogType type, string message, string stackTrace)
     {
         if (echoToConsole)
@@ -24,6 +71,21 @@ public static class Application
             var writer = type == LogType.Log ? Console.Out : Console.Error;
             writer.WriteLine($"[{type}] {message}");
         }
+        if (!Engine.isMainThread)
+        {
+            s_fromWorkers.Enqueue((message, stackTrace, type));
+            return;
+        }
+        Deliver(message, stackTrace, type);
+    }
+
+    internal static void DrainQueuedLogs()
+    {
+        while (s_fromWorkers.TryDequeue(out var m)) Deliver(m.message, m.stack, m.type);
+    }
+
+    private static void Deliver(string message, string stackTrace, LogType type)
+    {
         var handlers = logMessageReceived;
         if (handlers == null) return;
         foreach (LogCallback handler in handlers.GetInvocationList())

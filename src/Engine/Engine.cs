@@ -1,0 +1,114 @@
+using VaskEngine.Rendering;
+using VaskEngine.SceneManagement;
+
+namespace VaskEngine;
+
+/// <summary>
+/// The frame loop. The backend polls input, then calls <see cref="Step"/> once per frame; tests call it by hand
+/// with a <see cref="ManualClock"/>. Frame order: time, Start of new behaviours, Update, coroutines,
+/// LateUpdate, layout rebuild, render (cameras by depth, then canvases), end-of-frame coroutines, destroys.
+/// </summary>
+public static class Engine
+{
+    private static readonly List<IRenderSource> s_sources = new();
+    private static readonly List<IRenderSource> s_renderScratch = new();
+    private static int s_mainThread = Environment.CurrentManagedThreadId;
+
+    public static IClock clock { get; private set; } = new StopwatchClock();
+
+    /// <summary>The current frame's draw commands, rebuilt by the render stage of every Step.</summary>
+    public static DrawList drawList { get; } = new();
+
+    /// <summary>Raised after LateUpdate, before rendering, for layout systems to rebuild what is dirty.</summary>
+    public static event Action? layoutRebuild;
+
+    internal static bool isMainThread => Environment.CurrentManagedThreadId == s_mainThread;
+
+    /// <summary>Starts from an empty world: destroys every scene object and resets time, scenes and quit state.</summary>
+    public static void Init(IClock clock)
+    {
+        s_mainThread = Environment.CurrentManagedThreadId;
+        Lifecycle.Reset();
+        Coroutines.Reset();
+        SceneManager.Reset();
+        s_sources.Clear();
+        drawList.Clear();
+        Engine.clock = clock;
+        Time.Reset();
+        Application.ResetRun();
+    }
+
+    /// <summary>Runs one frame that advanced real time by dt seconds.</summary>
+    public static void Step(float dt)
+    {
+        if (!(dt >= 0f) || float.IsInfinity(dt)) dt = 0f;
+        Application.DrainQueuedLogs();
+        Time.Advance(dt);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        SceneManager.Tick();
+        Coroutines.RunFrame();
+        Lifecycle.RunLateUpdates();
+        RaiseLayoutRebuild();
+        Render();
+        Coroutines.RunEndOfFrame();
+        Lifecycle.RunDestroys();
+        Lifecycle.CompactLists();
+    }
+
+    /// <summary>Window focus changed: OnApplicationFocus on every awake behaviour of active objects.</summary>
+    public static void SetFocus(bool focused) => Lifecycle.Broadcast(b => b.CallApplicationFocus(focused));
+
+    /// <summary>Application paused (minimised) or resumed: OnApplicationPause on every awake behaviour of active objects.</summary>
+    public static void SetPaused(bool paused) => Lifecycle.Broadcast(b => b.CallApplicationPause(paused));
+
+    /// <summary>Raises OnApplicationQuit once and asks the loop to stop (see <see cref="Application.quitRequested"/>).</summary>
+    public static void Quit()
+    {
+        if (Application.quitRequested) return;
+        Application.quitRequested = true;
+        Lifecycle.Broadcast(b => b.CallApplicationQuit());
+    }
+
+    public static void AddRenderSource(IRenderSource source)
+    {
+        if (!s_sources.Contains(source)) s_sources.Add(source);
+    }
+
+    public static void RemoveRenderSource(IRenderSource source) => s_sources.Remove(source);
+
+    private static void RaiseLayoutRebuild()
+    {
+        var handlers = layoutRebuild;
+        if (handlers == null) return;
+        foreach (Action h in handlers.GetInvocationList())
+        {
+            try { h(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    private static void Render()
+    {
+        drawList.Clear();
+        s_renderScratch.Clear();
+        // Stable insertion by (pass, order): equal orders draw in registration order.
+        foreach (var source in s_sources)
+        {
+            var pass = source.renderPass;
+            float order = source.renderOrder;
+            int i = s_renderScratch.Count;
+            while (i > 0 && Before(pass, order, s_renderScratch[i - 1])) i--;
+            s_renderScratch.Insert(i, source);
+        }
+        foreach (var source in s_renderScratch)
+        {
+            try { source.Render(drawList); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        s_renderScratch.Clear();
+    }
+
+    private static bool Before(RenderPass pass, float order, IRenderSource other) =>
+        pass < other.renderPass || (pass == other.renderPass && order < other.renderOrder);
+}

@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace VaskEngine.Rendering;
+
+/// <summary>
+/// One entry of the frame's draw list. Positions are screen pixels with the origin at the bottom left;
+/// corners and UVs run bottom-left, top-left, top-right, bottom-right; UV (0, 0) is the image's bottom left.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawCommandKind kind;
+    public Color color;
+    public Vector2 p0, p1, p2, p3;
+    public Vector2 uv0, uv1, uv2, uv3;
+    /// <summary>Null draws plain colour.</summary>
+    public Texture? texture;
+    /// <summary>When set, only the part inside <see cref="clip"/> (screen pixels) is drawn.</summary>
+    public bool clipped;
+    public Rect clip;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace VaskEngine.Rendering;
+
+/// <summary>The draw commands of one frame, in order. The render stage fills it; the backend executes it.</summary>
+public sealed class DrawList
+{
+    private DrawCommand[] _items = new DrawCommand[256];
+    private int _count;
+
+    public int count => _count;
+
+    public ref readonly DrawCommand this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
+            return ref _items[index];
+        }
+    }
+
+    public ReadOnlySpan<DrawCommand> commands => new(_items, 0, _count);
+
+    public void Clear()
+    {
+        // Drop texture references so destroyed textures are not kept alive by the list.
+        Array.Clear(_items, 0, _count);
+        _count = 0;
+    }
+
+    public void Add(in DrawCommand command)
+    {
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        _items[_count++] = command;
+    }
+
+    public void AddClear(Color color) => Add(new DrawCommand { kind = DrawCommandKind.Clear, color = color });
+
+    /// <summary>A quad with arbitrary corners; uv is the texture's sub-rectangle in 0..1 units.</summary>
+    public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color color, Texture? texture, Rect? clip = null)
+    {
+        Add(new DrawCommand
+        {
+            kind = DrawCommandKind.Quad,
+            color = color,
+            p0 = p0, p1 = p1, p2 = p2, p3 = p3,
+            uv0 = new Vector2(uv.xMin, uv.yMin),
+            uv1 = new Vector2(uv.xMin, uv.yMax),
+            uv2 = new Vector2(uv.xMax, uv.yMax),
+            uv3 = new Vector2(uv.xMax, uv.yMin),
+            texture = texture,
+            clipped = clip.HasValue,
+            clip = clip ?? default,
+        });
+    }
+
+    /// <summary>An axis-aligned quad covering rect (screen pixels).</summary>
+    public void AddQuad(Rect rect, Rect uv, Color color, Texture? texture, Rect? clip = null) =>
+        AddQuad(new Vector2(rect.xMin, rect.yMin), new Vector2(rect.xMin, rect.yMax),
+            new Vector2(rect.xMax, rect.yMax), new Vector2(rect.xMax, rect.yMin), uv, color, texture, clip);
+}

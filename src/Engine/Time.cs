@@ -1,0 +1,64 @@
+namespace VaskEngine;
+
+/// <summary>Frame time, advanced once per <see cref="Engine.Step"/>.</summary>
+public static class Time
+{
+    private static double s_time, s_unscaledTime;
+    private static float s_timeScale = 1f;
+
+    /// <summary>Scaled seconds the current frame advanced game time by.</summary>
+    public static float deltaTime { get; private set; }
+
+    public static float unscaledDeltaTime { get; private set; }
+
+    /// <summary>deltaTime smoothed over recent frames.</summary>
+    public static float smoothDeltaTime { get; private set; }
+
+    /// <summary>Scaled game time at the start of the current frame.</summary>
+    public static float time => (float)s_time;
+
+    public static double timeAsDouble => s_time;
+
+    public static float unscaledTime => (float)s_unscaledTime;
+
+    /// <summary>Real seconds from the engine clock, read live.</summary>
+    public static float realtimeSinceStartup => (float)Engine.clock.seconds;
+
+    public static int frameCount { get; private set; }
+
+    public static float fixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Multiplier from real to game time; 0 pauses scaled time. Negative or NaN values are refused.</summary>
+    public static float timeScale
+    {
+        get => s_timeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value))
+            {
+                Debug.LogWarning($"Time.timeScale must be a finite value >= 0; {value} ignored");
+                return;
+            }
+            s_timeScale = value;
+        }
+    }
+
+    internal static void Reset()
+    {
+        s_time = s_unscaledTime = 0;
+        s_timeScale = 1f;
+        deltaTime = unscaledDeltaTime = smoothDeltaTime = 0f;
+        frameCount = 0;
+        fixedDeltaTime = 0.02f;
+    }
+
+    internal static void Advance(float dt)
+    {
+        frameCount++;
+        unscaledDeltaTime = dt;
+        deltaTime = dt * s_timeScale;
+        smoothDeltaTime = frameCount == 1 ? deltaTime : smoothDeltaTime + (deltaTime - smoothDeltaTime) * 0.2f;
+        s_time += deltaTime;
+        s_unscaledTime += dt;
+    }
+}

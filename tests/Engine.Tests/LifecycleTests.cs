@@ -1,0 +1,202 @@
+using VaskEngine;
+
+namespace Engine.Tests;
+
+public class LifecycleTests : EngineTestBase
+{
+    public LifecycleTests() => Recorder.journal.Clear();
+
+    public static IEnumerable<object[]> Scenarios()
+    {
+        yield return Case("add to active object", w =>
+        {
+            new GameObject("a").AddComponent<Recorder>();
+        }, "a.Awake", "a.OnEnable");
+
+        yield return Case("first frame runs Start before Update", w =>
+        {
+            new GameObject("a").AddComponent<Recorder>();
+            Recorder.journal.Clear();
+            w.Step();
+        }, "a.Start", "a.Update", "a.LateUpdate");
+
+        yield return Case("add to inactive object defers Awake until activation", w =>
+        {
+            var go = new GameObject("a");
+            go.SetActive(false);
+            go.AddComponent<Recorder>();
+            Recorder.journal.Add("activate");
+            go.SetActive(true);
+        }, "activate", "a.Awake", "a.OnEnable");
+
+        yield return Case("disabled behaviour is awoken but not enabled or updated", w =>
+        {
+            var go = new GameObject("a");
+            go.SetActive(false);
+            go.AddComponent<Recorder>().enabled = false;
+            go.SetActive(true);
+            w.Step();
+        }, "a.Awake");
+
+        yield return Case("disable then enable", w =>
+        {
+            var r = new GameObject("a").AddComponent<Recorder>();
+            w.Step();
+            Recorder.journal.Clear();
+            r.enabled = false;
+            w.Step();
+            r.enabled = true;
+            w.Step();
+        }, "a.OnDisable", "a.OnEnable", "a.Update", "a.LateUpdate");
+
+        yield return Case("deactivating the parent disables children", w =>
+        {
+            var parent = new GameObject("p");
+            var child = new GameObject("c");
+            child.transform.SetParent(parent.transform);
+            child.AddComponent<Recorder>();
+            Recorder.journal.Clear();
+            parent.SetActive(false);
+            w.Step();
+            parent.SetActive(true);
+        }, "c.OnDisable", "c.OnEnable");
+
+        yield return Case("destroy mid-frame skips later updates, cleans up at end of frame", w =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            var b = new GameObject("b").AddComponent<Recorder>();
+            a.hooks["Update"] = _ =>
+            {
+                VaskEngine.Object.Destroy(b.gameObject);
+                Recorder.journal.Add($"alive={VaskEngine.Object.IsAlive(b)}");
+            };
+            w.Step();
+            Recorder.journal.RemoveRange(0, 4);
+        }, "a.Start", "b.Start", "a.Update", "alive=False", "a.LateUpdate", "b.OnDisable", "b.OnDestroy");
+
+        yield return Case("destroy from OnDestroy completes in the same frame", w =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            var b = new GameObject("b").AddComponent<Recorder>();
+            a.hooks["OnDestroy"] = _ => VaskEngine.Object.Destroy(b.gameObject);
+            w.Step();
+            Recorder.journal.Clear();
+            VaskEngine.Object.Destroy(a.gameObject);
+            w.Step();
+            Recorder.journal.Add($"frames later: b alive={VaskEngine.Object.IsAlive(b)}");
+        }, "b.Update", "b.LateUpdate", "a.OnDisable", "a.OnDestroy", "b.OnDisable", "b.OnDestroy", "frames later: b alive=False");
+
+        yield return Case("behaviour added during Update starts next frame", w =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            a.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                var n = new GameObject("n").AddComponent<Recorder>();
+            };
+            w.Step();
+            Recorder.journal.RemoveRange(0, 2);
+            w.Step();
+        }, "a.Start", "a.Update", "n.Awake", "n.OnEnable", "a.LateUpdate", "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate");
+
+        yield return Case("DestroyImmediate runs clean-up at once", w =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            VaskEngine.Object.DestroyImmediate(a.gameObject);
+            Recorder.journal.Add("after");
+        }, "a.Awake", "a.OnEnable", "a.OnDisable", "a.OnDestroy", "after");
+
+        yield return Case("destroying a component leaves the object", w =>
+        {
+            var go = new GameObject("a");
+            var r = go.AddComponent<Recorder>();
+            VaskEngine.Object.Destroy(r);
+            Recorder.journal.Add($"found={go.GetComponent<Recorder>() != null}");
+            w.Step();
+            Recorder.journal.Add($"object alive={VaskEngine.Object.IsAlive(go)}");
+        }, "a.Awake", "a.OnEnable", "found=False", "a.OnDisable", "a.OnDestroy", "object alive=True");
+
+        yield return Case("quit, focus and pause reach active behaviours; quit only once", w =>
+        {
+            new GameObject("a").AddComponent<Recorder>();
+            var off = new GameObject("off");
+            off.AddComponent<Recorder>();
+            off.SetActive(false);
+            Recorder.journal.Clear();
+            VaskEngine.Engine.SetFocus(false);
+            VaskEngine.Engine.SetPaused(true);
+            Application.Quit();
+            VaskEngine.Engine.Quit();
+            Recorder.journal.Add($"quitRequested={Application.quitRequested}");
+        }, "a.OnApplicationFocus(False)", "a.OnApplicationPause(True)", "a.OnApplicationQuit", "quitRequested=True");
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenarios))]
+    public void Scenario(string name, Action<LifecycleTests> run, string[] expected)
+    {
+        _ = name;
+        run(this);
+        Assert.Equal(expected, Recorder.journal);
+    }
+
+    [Fact]
+    public void IsAliveIsFalseRightAfterDestroyForTheWholeTree()
+    {
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.transform.SetParent(parent.transform);
+        var r = child.AddComponent<Recorder>();
+        VaskEngine.Object.Destroy(parent);
+        Assert.False(VaskEngine.Object.IsAlive(parent));
+        Assert.False(VaskEngine.Object.IsAlive(child));
+        Assert.False(VaskEngine.Object.IsAlive(r));
+        Assert.False(VaskEngine.Object.IsAlive(child.transform));
+        Assert.Null(GameObject.Find("p"));
+        Assert.Null(GameObject.Find("c"));
+        Assert.Null(child.GetComponent<Recorder>());
+        Assert.False(VaskEngine.Object.IsAlive(null));
+    }
+
+    [Fact]
+    public void TimedDestroyWaitsForGameTime()
+    {
+        var go = new GameObject("a");
+        VaskEngine.Object.Destroy(go, 0.3f);
+        Step(0.2f);
+        Assert.True(VaskEngine.Object.IsAlive(go));
+        Step(0.2f);
+        Assert.False(VaskEngine.Object.IsAlive(go));
+    }
+
+    [Fact]
+    public void ExceptionInUpdateIsLoggedAndTheFrameGoesOn()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>();
+        var b = new GameObject("b").AddComponent<Recorder>();
+        a.hooks["Update"] = _ => throw new InvalidOperationException("boom");
+        Step();
+        Assert.Contains("b.Update", Recorder.journal);
+        Assert.Contains("b.LateUpdate", Recorder.journal);
+        Assert.Contains(logs, l => l.type == LogType.Exception && l.message.Contains("boom"));
+    }
+
+    [Fact]
+    public void AwakeSeesTheGameObjectAndExceptionInAwakeDoesNotStopAdd()
+    {
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        r.hooks["Awake"] = _ => throw new InvalidOperationException("awake failed");
+        var second = go.AddComponent<Thrower>();
+        Assert.Same(go, second.gameObject);
+        Assert.Same(second, go.GetComponent<Thrower>());
+        Assert.Contains(logs, l => l.type == LogType.Exception && l.message.Contains("thrower"));
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected override void Awake() => throw new InvalidOperationException("thrower");
+    }
+
+    private static object[] Case(string name, Action<LifecycleTests> run, params string[] expected) => [name, run, expected];
+}
