@@ -1,0 +1,98 @@
+using VaskEngine;
+using VaskJson;
+
+namespace Vask;
+
+/// <summary>
+/// The JSON reader, writer and mapper of the first-stage launcher and the table converters, over its
+/// own tree type. Unlike <see cref="Json"/> it logs the stack trace of a text that fails to read.
+/// </summary>
+public static class JsonMapper
+{
+    /// <summary>The tree of the first value in the text; nothing, after logging, on any failure of reading.</summary>
+    public static JsonDataCopy? ToObject(string? str)
+    {
+        try
+        {
+            return Parser.ParseJd(str);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentNullException)
+        {
+            Debug.LogError(e.StackTrace ?? e.GetType().Name);
+            return null;
+        }
+    }
+
+    /// <summary>A <typeparamref name="T"/> mapped from the text's tree, or the default. Failures of mapping reach the caller.</summary>
+    public static T? ToObject<T>(string? str)
+    {
+        var tree = ToObject(str);
+        if (tree == null) return default;
+        var value = GetT(typeof(T), tree);
+        return value == null ? default : (T)value;
+    }
+
+    /// <summary>The plain value of the first value in the text; nothing, after logging, on any failure of reading.</summary>
+    public static object? Deserialize(string? str)
+    {
+        try
+        {
+            return Parser.Parse(str);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentNullException)
+        {
+            Debug.LogError(e.StackTrace ?? e.GetType().Name);
+            return null;
+        }
+    }
+
+    public static string Serialize(object? obj, bool isUnicode) => Serializer.Serialize(obj, isUnicode);
+
+    public static string ToJson(JsonDataCopy? obj, bool isUnicode) => Serializer.SerializeJd(obj, isUnicode);
+
+    public static object? GetT(Type type, JsonDataCopy? jd) => JsonMapping<JsonDataCopy>.GetT(type, jd);
+
+    public static object? GetObjT(Type type, JsonDataCopy? jd) => JsonMapping<JsonDataCopy>.GetObjT(type, jd);
+
+    /// <summary>Tokenizer with the tree reader and the plain reader.</summary>
+    public sealed class Parser : JsonTextParser
+    {
+        private Parser(string? jsonString) : base(jsonString)
+        {
+        }
+
+        public static JsonDataCopy? ParseJd(string? jsonString)
+        {
+            using var parser = new Parser(jsonString);
+            return parser.ReadTree<JsonDataCopy>();
+        }
+
+        public static object? Parse(string? jsonString)
+        {
+            using var parser = new Parser(jsonString);
+            return parser.ReadPlain<JsonDataCopy>();
+        }
+    }
+
+    /// <summary>Writer for plain object graphs and for trees.</summary>
+    public sealed class Serializer : JsonTextSerializer
+    {
+        private Serializer(bool isUnicode) : base(isUnicode)
+        {
+        }
+
+        public static string SerializeJd(JsonDataCopy? obj, bool isUnicode)
+        {
+            using var serializer = new Serializer(isUnicode);
+            serializer.SerializeJdValue(obj);
+            return serializer.Text();
+        }
+
+        public static string Serialize(object? obj, bool isUnicode)
+        {
+            using var serializer = new Serializer(isUnicode);
+            serializer.SerializeValue(obj);
+            return serializer.Text();
+        }
+    }
+}

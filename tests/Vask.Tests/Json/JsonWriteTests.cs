@@ -1,0 +1,121 @@
+using VaskJson;
+
+namespace Vask.Tests.Json;
+
+public class JsonWriteTests
+{
+    public enum Suit { Hearts, Spades }
+
+    public class Ordered
+    {
+        public int b = 1;
+        public string? a = "x";
+        public static int Shared = 7;
+        public int Property { get; set; } = 3;
+    }
+
+    public class Derived : Ordered
+    {
+        public bool c = true;
+    }
+
+    public struct Point
+    {
+        public int x;
+
+        public override readonly string ToString() => $"P{x}";
+    }
+
+    private static IEnumerable<object?[]> PlainCases() =>
+    [
+        // value, isUnicode, text
+        [null, false, "null"],
+        ["é/", false, "\"é/\""],
+        ["é/", true, "\"\\u00e9/\""],
+        ["\t\"\\\b\f\n\r", false, "\"\\t\\\"\\\\\\b\\f\\n\\r\""],
+        ["\u0001~\u007f", false, "\"\u0001~\u007f\""],
+        ["\u0001~\u007f", true, "\"\\u0001~\\u007f\""],
+        [true, false, "true"],
+        ['q', false, "\"q\""],
+        [1.5f, false, "1.5"],
+        [0.1f, false, "0.1"],
+        [1.0, false, "1"],
+        [0.1 + 0.2, false, "0.30000000000000004"],
+        [2.5m, false, "2.5"],
+        [float.NaN, false, "null"],
+        [double.PositiveInfinity, false, "null"],
+        [-7, false, "-7"],
+        [uint.MaxValue, false, "4294967295"],
+        [ulong.MaxValue, false, "18446744073709551615"],
+        [(sbyte)-5, false, "-5"],
+        [(byte)5, false, "5"],
+        [(short)-5, false, "-5"],
+        [(ushort)5, false, "5"],
+        [long.MinValue, false, "-9223372036854775808"],
+        [Suit.Spades, false, "\"Spades\""],
+        [new Point { x = 4 }, false, "\"P4\""],
+        [new object?[] { 1, "a", null }, false, "[1,\"a\",null]"],
+        [new List<int> { 1, 2 }, false, "[1,2]"],
+        [new Dictionary<int, string> { [2] = "b", [1] = "a" }, false, "{\"2\":\"b\",\"1\":\"a\"}"],
+        [new Ordered(), false, "{\"b\":1,\"a\":\"x\"}"],
+        [new Derived(), false, "{\"b\":1,\"a\":\"x\",\"c\":true}"],
+        [new JsonData(), false, "{}"],
+        [new object(), false, "{}"],
+    ];
+
+    public static IEnumerable<object?[]> PlainCasesOnBothStacks() => JsonStacks.Cross(PlainCases());
+
+    [Theory]
+    [MemberData(nameof(PlainCasesOnBothStacks))]
+    public void Plain_writer_is_compact_with_its_escapes_and_number_forms(string stack, object? value, bool isUnicode, string expected) =>
+        Assert.Equal(expected, JsonStacks.Serialize(stack, value, isUnicode));
+
+    public static IEnumerable<object?[]> RoundTripCases() => JsonStacks.Cross(
+    [
+        ["{\"s\":\"é\"}", false, "{\"s\":\"é\"}"],
+        ["{\"s\":\"é\"}", true, "{\"s\":\"\\u00e9\"}"],
+        ["{\"é\":1}", true, "{\"\\u00e9\":1}"],
+        ["[1.25,-0.5,123456789012]", false, "[1.25,-0.5,123456789012]"],
+    ]);
+
+    [Theory]
+    [MemberData(nameof(RoundTripCases))]
+    public void Tree_writer_uses_the_same_string_and_number_writers(string stack, string text, bool isUnicode, string expected) =>
+        Assert.Equal(expected, JsonStacks.RoundTrip(stack, text, isUnicode));
+
+    [Fact]
+    public void Tree_writer_follows_the_kind_word()
+    {
+        Assert.Equal("null", VaskJson.Json.ToJson(new JsonData(), false));
+        Assert.Equal("null", VaskJson.Json.ToJson(null, false));
+
+        var root = new JsonData();
+        root.SetType("object");
+        var flag = new JsonData();
+        flag.SetValue("Yes");
+        flag.SetType("bool");
+        root.SetValue("flag", flag);
+        var number = new JsonData();
+        number.SetValue(7);
+        root.SetValue("n", number);
+        var hidden = new JsonData();
+        hidden.SetValue("not listed");
+        root["hidden"] = hidden;
+        root.SetValue("missing", null);
+        var list = new JsonData();
+        list.SetValue(new object[] { 1L, "two" });
+        root.SetValue("content", list);
+        Assert.Equal("{\"flag\":yes,\"n\":7,\"missing\":null,\"content\":[1,\"two\"]}", VaskJson.Json.ToJson(root, false));
+    }
+
+    [Fact]
+    public void A_tree_that_contains_itself_fails_the_write_instead_of_the_process()
+    {
+        var node = new JsonData();
+        node.SetValue("self", node);
+        Assert.Throws<InvalidOperationException>(() => VaskJson.Json.ToJson(node, false));
+        var list = new List<object>();
+        list.Add(list);
+        Assert.Throws<InvalidOperationException>(() => VaskJson.Json.Serialize(list, false));
+    }
+}
