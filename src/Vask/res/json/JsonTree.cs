@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace VaskJson;
 
@@ -8,16 +9,19 @@ namespace VaskJson;
 /// </summary>
 public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
 {
+    private const byte General = 0;
+    private const byte PackedArray = 1;
+    private const byte PackedObject = 2;
+
     private string _type = "";
     private int _count;
-    private object? content;
-    private Dictionary<object, TSelf?>? contentDict;
-    private List<string>? keys;
 
-    // Packed forms left by the reader so a parsed tree costs one array per container; the first write,
-    // or handing out the live key list, turns them into the member table and key list above.
-    private TSelf?[]? items;
-    private JsonMember<TSelf>[]? members;
+    // The reader packs containers so a parsed tree costs one array per container: "form" tells what
+    // "table" holds (the elements, the members, or the general member table and key list). The first
+    // write, or handing out the live key list, turns a packed form into the general one.
+    private byte form;
+    private object? content;
+    private object? table;
 
     private protected JsonTree()
     {
@@ -35,8 +39,7 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         set
         {
             ArgumentNullException.ThrowIfNull(id);
-            Unpack();
-            (contentDict ??= new())[id] = value;
+            Dict()[id] = value;
         }
     }
 
@@ -58,10 +61,9 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
     {
         if (string.IsNullOrEmpty(_type)) _type = DataType.OBJECT;
         ArgumentNullException.ThrowIfNull(key);
-        Unpack();
-        (contentDict ??= new())[key] = value;
-        var text = KeyText(key);
-        var list = keys ??= new();
+        Dict()[key] = value;
+        var text = key as string ?? JsonText.Of(key);
+        var list = Keys();
         if (!list.Contains(text)) list.Add(text);
     }
 
@@ -74,15 +76,20 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
     public TSelf? Get(object id)
     {
         ArgumentNullException.ThrowIfNull(id);
-        if (items != null) return id is int i && (uint)i < (uint)items.Length ? items[i] : null;
-        if (members != null)
+        switch (form)
         {
-            if (id is not string name) return null;
-            foreach (var m in members)
-                if (string.Equals(m.Name, name, StringComparison.Ordinal)) return m.Value;
-            return null;
+            case PackedArray:
+                var items = Unsafe.As<TSelf?[]>(table!);
+                return id is int i && (uint)i < (uint)items.Length ? items[i] : null;
+            case PackedObject:
+                if (id is not string name) return null;
+                foreach (var m in Unsafe.As<JsonMember<TSelf>[]>(table!))
+                    if (string.Equals(m.Name, name, StringComparison.Ordinal)) return m.Value;
+                return null;
+            default:
+                var dict = Unsafe.As<JsonTable<TSelf>?>(table)?.contentDict;
+                return dict != null && dict.TryGetValue(id, out var v) ? v : null;
         }
-        return contentDict != null && contentDict.TryGetValue(id, out var v) ? v : null;
     }
 
     public void Set(object id, TSelf? obj)
@@ -126,12 +133,7 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
     };
 
     /// <summary>For an object node the live key list; nothing for every other kind.</summary>
-    public List<string>? GetKeys()
-    {
-        if (_type != DataType.OBJECT) return null;
-        Unpack();
-        return keys ??= new();
-    }
+    public List<string>? GetKeys() => _type == DataType.OBJECT ? Keys() : null;
 
     /// <summary>For an array node a new list of its elements; nothing for every other kind.</summary>
     public List<TSelf?>? GetList()
@@ -148,17 +150,18 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
             }
             return fromContent;
         }
-        if (items != null) return new List<TSelf?>(items);
+        if (PackedItems is { } items) return new List<TSelf?>(items);
         var list = new List<TSelf?>(_count);
-        if (contentDict == null) return list;
+        var dict = form == General ? Unsafe.As<JsonTable<TSelf>?>(table)?.contentDict : null;
+        if (dict == null) return list;
         for (var i = 0; i < _count; i++)
-            if (contentDict.TryGetValue(i, out var v)) list.Add(v);
+            if (dict.TryGetValue(i, out var v)) list.Add(v);
         return list;
     }
 
-    internal TSelf?[]? PackedItems => items;
+    internal TSelf?[]? PackedItems => form == PackedArray ? Unsafe.As<TSelf?[]>(table) : null;
 
-    internal JsonMember<TSelf>[]? PackedMembers => members;
+    internal JsonMember<TSelf>[]? PackedMembers => form == PackedObject ? Unsafe.As<JsonMember<TSelf>[]>(table) : null;
 
     internal void InitScalar(string kind, object value)
     {
@@ -169,29 +172,32 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
     internal void InitArray(TSelf?[]? elements)
     {
         _type = DataType.ARRAY;
-        _count = elements?.Length ?? 0;
-        items = elements;
+        if (elements == null) return;
+        _count = elements.Length;
+        form = PackedArray;
+        table = elements;
     }
 
     internal void InitObject(JsonMember<TSelf>[] packed)
     {
         _type = DataType.OBJECT;
-        members = packed;
+        form = PackedObject;
+        table = packed;
     }
 
     /// <summary>Starts a reader-built object too large to pack; members then go through <see cref="AddParsedMember"/>.</summary>
     internal void InitLargeObject(int capacity)
     {
         _type = DataType.OBJECT;
-        contentDict = new Dictionary<object, TSelf?>(capacity);
-        keys = new List<string>(capacity);
+        table = new JsonTable<TSelf> { contentDict = new(capacity), keys = new(capacity) };
     }
 
     /// <summary>A reader-built object has only string keys, so the table alone tells a repeated name.</summary>
     internal void AddParsedMember(string name, TSelf? value)
     {
-        if (contentDict!.TryAdd(name, value)) keys!.Add(name);
-        else contentDict[name] = value;
+        var general = Unsafe.As<JsonTable<TSelf>>(table!);
+        if (general.contentDict!.TryAdd(name, value)) general.keys!.Add(name);
+        else general.contentDict[name] = value;
     }
 
     private void SetElements(IReadOnlyList<TSelf>? objs)
@@ -199,48 +205,51 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         _count = 0;
         _type = DataType.ARRAY;
         if (objs == null || objs.Count == 0) return;
-        if (items == null && members == null && contentDict == null && keys == null)
+        if (table == null)
         {
             // A fresh node takes the elements packed, as the reader does.
             var packed = new TSelf?[objs.Count];
             for (var i = 0; i < packed.Length; i++) packed[i] = objs[i];
-            items = packed;
-            _count = packed.Length;
+            InitArray(packed);
             return;
         }
         _count = objs.Count;
         for (var i = 0; i < objs.Count; i++) SetValue(i, objs[i]);
     }
 
-    private void Unpack()
-    {
-        if (items != null)
-        {
-            var dict = new Dictionary<object, TSelf?>(items.Length);
-            var list = new List<string>(items.Length);
-            for (var i = 0; i < items.Length; i++)
-            {
-                dict.Add(i, items[i]);
-                list.Add(i.ToString(CultureInfo.InvariantCulture));
-            }
-            items = null;
-            contentDict = dict;
-            keys = list;
-        }
-        else if (members != null)
-        {
-            var dict = new Dictionary<object, TSelf?>(members.Length);
-            var list = new List<string>(members.Length);
-            foreach (var m in members)
-            {
-                dict.Add(m.Name, m.Value);
-                list.Add(m.Name);
-            }
-            members = null;
-            contentDict = dict;
-            keys = list;
-        }
-    }
+    private Dictionary<object, TSelf?> Dict() => (Unpack().contentDict ??= new());
 
-    private static string KeyText(object key) => key as string ?? JsonText.Of(key);
+    private List<string> Keys() => (Unpack().keys ??= new());
+
+    private JsonTable<TSelf> Unpack()
+    {
+        if (form == General) return Unsafe.As<JsonTable<TSelf>?>(table) ?? (JsonTable<TSelf>)(table = new JsonTable<TSelf>());
+        var general = new JsonTable<TSelf>();
+        switch (form)
+        {
+            case PackedArray:
+                var items = Unsafe.As<TSelf?[]>(table!);
+                general.contentDict = new(items.Length);
+                general.keys = new(items.Length);
+                for (var i = 0; i < items.Length; i++)
+                {
+                    general.contentDict.Add(i, items[i]);
+                    general.keys.Add(i.ToString(CultureInfo.InvariantCulture));
+                }
+                break;
+            default:
+                var members = Unsafe.As<JsonMember<TSelf>[]>(table!);
+                general.contentDict = new(members.Length);
+                general.keys = new(members.Length);
+                foreach (var m in members)
+                {
+                    general.contentDict.Add(m.Name, m.Value);
+                    general.keys.Add(m.Name);
+                }
+                break;
+        }
+        form = General;
+        table = general;
+        return general;
+    }
 }
