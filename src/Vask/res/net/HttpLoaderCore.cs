@@ -1,0 +1,19 @@
+namespace VaskCommon.HTTP;
+
+/// <summary>The start-up download manager's core: root, base URL and its verify worker, created on first use.</summary>
+public sealed class HttpLoaderCore : DownloadManagerCore
+{
+    private static HttpLoaderCore? _instance;
+
+    private HttpLoaderCore()
+        : base(new DownloadVerifyWorker())
+    {
+    }
+
+    public static HttpLoaderCore Instance => _instance ??= new HttpLoaderCore();
+
+    protected override DownloadTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash) =>
+        new(url, localPath, onComplete, size, hash);
+
+    protected override void EnsureParentDir(string path) => DirUtil.EnsureParentDir(path);
+}
