@@ -1,17 +1,12 @@
+using Vask;
+
 namespace VaskCommon.HTTP;
 
 /// <summary>Directory helpers of the download manager.</summary>
 public static class DirUtil
 {
     /// <summary>Creates the directory with its parents; a plain file standing in its place is deleted first.</summary>
-    public static void EnsureDir(string path)
-    {
-        if (Directory.Exists(path)) return;
-        path = path.Replace('\\', '/');
-        var file = path.TrimEnd('/');
-        if (File.Exists(file)) File.Delete(file);
-        Directory.CreateDirectory(path);
-    }
+    public static void EnsureDir(string path) => FileHelper.EnsureDirectory(path);
 
     public static void EnsureParentDir(string path)
     {

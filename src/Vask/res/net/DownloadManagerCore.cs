@@ -1,3 +1,5 @@
+using Vask;
+
 namespace VaskCommon.HTTP;
 
 /// <summary>
@@ -62,7 +64,7 @@ public abstract class DownloadManagerCore
             unzipDir = RootDir;
         }
         var task = NewTask(url, localPath, onComplete, size, hash ?? "");
-        if (!IsUnderRoot(localPath))
+        if (RootDir.Length == 0 || !SafePath.Check(relativePath))
         {
             task.Refuse(tag, "download path outside the download folder: " + relativePath);
             return;
@@ -77,13 +79,5 @@ public abstract class DownloadManagerCore
             return;
         }
         task.Start(tag, fragmentSize, resume, unzipDir, progress, onSize);
-    }
-
-    private bool IsUnderRoot(string localPath)
-    {
-        if (RootDir.Length == 0) return false;
-        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(RootDir)) + Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(localPath);
-        return full.StartsWith(root, StringComparison.Ordinal) && full.Length > root.Length;
     }
 }

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Vask;
 
 namespace VaskCommon.HTTP;
 
@@ -88,13 +89,8 @@ internal static class ZipEntryCopier
 
     private static string RootOf(string outDir) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(outDir)) + Path.DirectorySeparatorChar;
 
-    private static string TargetOf(string root, string name)
-    {
-        if (Path.IsPathRooted(name) || name.StartsWith('/')) throw new InvalidDataException("zip entry with a rooted path: " + name);
-        var target = Path.GetFullPath(Path.Combine(root, name));
-        var inside = target.StartsWith(root, StringComparison.Ordinal) || target + Path.DirectorySeparatorChar == root;
-        return inside ? target : throw new InvalidDataException("zip entry outside the output folder: " + name);
-    }
+    private static string TargetOf(string root, string name) =>
+        SafePath.IsSafeRelative(name) ? Path.Combine(root, name) : throw new InvalidDataException("zip entry outside the output folder: " + name);
 
     private static void WriteEntry(ZipArchiveEntry entry, string target, byte[] buffer, Action<string> ensureDir, Action<int>? afterBlock)
     {

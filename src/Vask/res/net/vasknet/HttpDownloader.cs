@@ -1,3 +1,4 @@
+using Vask;
 using VaskCommon.HTTP;
 
 namespace VaskNet;
@@ -17,5 +18,5 @@ public sealed class HttpDownloader : DownloadManagerCore
     protected override DownloadTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash) =>
         new NetDownloadTask(url, localPath, onComplete, size, hash);
 
-    protected override void EnsureParentDir(string path) => DirUtil.EnsureParentDir(path);
+    protected override void EnsureParentDir(string path) => FileHelper.EnsureParentDir(path);
 }

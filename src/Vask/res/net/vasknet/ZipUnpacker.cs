@@ -1,3 +1,4 @@
+using Vask;
 using VaskCommon.HTTP;
 
 namespace VaskNet;
@@ -16,9 +17,9 @@ public static class ZipUnpacker
 
     /// <summary>Unpacks the archive under <paramref name="outDir"/>; true when every entry was written.</summary>
     public static bool Extract(string zipPath, string outDir, Action<float>? onProgress) =>
-        ZipEntryCopier.Extract(zipPath, outDir, onProgress, DirUtil.EnsureDir, null);
+        ZipEntryCopier.Extract(zipPath, outDir, onProgress, FileHelper.EnsureDirectory, null);
 
     /// <summary>The first-run variant: one pass, throttled, progress in <see cref="Progress"/>; <paramref name="onProgress"/> is not called.</summary>
     public static bool ExtractWithSharedProgress(string zipPath, string outDir, Action<float>? onProgress) =>
-        ZipEntryCopier.ExtractThrottled(zipPath, outDir, value => Progress = value, DirUtil.EnsureDir);
+        ZipEntryCopier.ExtractThrottled(zipPath, outDir, value => Progress = value, FileHelper.EnsureDirectory);
 }
