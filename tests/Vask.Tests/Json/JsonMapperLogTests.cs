@@ -3,7 +3,7 @@ using VaskEngine;
 
 namespace Vask.Tests.Json;
 
-[Collection(EngineLogCollection.Name)]
+[Collection(EngineCollection.Name)]
 public class JsonMapperLogTests
 {
     [Fact]
@@ -14,6 +14,7 @@ public class JsonMapperLogTests
         {
             if (type == LogType.Error) errors.Add(condition);
         }
+        VaskEngine.Engine.Init(new ManualClock());
         Application.logMessageReceived += Collect;
         try
         {
