@@ -9,6 +9,8 @@ public class JsonMapperLogTests
     [Fact]
     public void Only_the_mapper_logs_a_text_that_fails_to_read()
     {
+        // Messages reach the handlers at once only on the engine's main thread; other tests may have claimed it.
+        Engine.Init(new ManualClock());
         var errors = new List<string>();
         void Collect(string condition, string stackTrace, LogType type)
         {
