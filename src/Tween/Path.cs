@@ -1,4 +1,5 @@
 using System.Numerics;
+using VaskEngine;
 
 namespace VaskTween;
 
@@ -18,6 +19,9 @@ public sealed class Path
 
     public float length;
 
+    /// <summary>The colour a script may give the path; it does not change the motion.</summary>
+    public Color? gizmoColor;
+
     internal bool isFinalized;
     private Vector3[] anchors = Array.Empty<Vector3>();
     private Vector3[] controls = Array.Empty<Vector3>();
@@ -27,7 +31,7 @@ public sealed class Path
     private int samplesPerSegment = 1;
     private bool closed;
 
-    public Path(PathType type, Vector3[] waypoints, int subdivisionsXSegment)
+    public Path(PathType type, Vector3[] waypoints, int subdivisionsXSegment, Color? gizmoColor = null)
     {
         ArgumentNullException.ThrowIfNull(waypoints);
         if (!Enum.IsDefined(type)) throw new ArgumentOutOfRangeException(nameof(type), (int)type, "unknown path type");
@@ -38,6 +42,7 @@ public sealed class Path
         this.type = type;
         wps = waypoints;
         this.subdivisionsXSegment = subdivisionsXSegment;
+        this.gizmoColor = gizmoColor;
     }
 
     internal int segmentCount => Math.Max(0, anchors.Length - 1);

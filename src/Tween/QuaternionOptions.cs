@@ -1,0 +1,7 @@
+namespace VaskTween;
+
+/// <summary>Settings of a rotation tween by Euler angles.</summary>
+public struct QuaternionOptions
+{
+    public RotateMode rotateMode;
+}
