@@ -14,6 +14,7 @@ public static class TweenManager
 
     private static readonly List<Tween> tweens = new(DefaultTweenersCapacity + DefaultSequencesCapacity);
     private static bool updating;
+    private static TweenDriver? driver;
 
     /// <summary>In safe mode a tween whose target was destroyed, or whose getter, setter or callback throws, is killed instead of failing the frame.</summary>
     public static bool useSafeMode = true;
@@ -25,10 +26,12 @@ public static class TweenManager
 
     public static bool initialized { get; private set; }
 
+    /// <summary>Sets safe mode and hooks the manager into the engine's frame step (done on the first tween otherwise).</summary>
     public static void Init(bool useSafeMode)
     {
         TweenManager.useSafeMode = useSafeMode;
         initialized = true;
+        EnsureDriver();
     }
 
     /// <summary>Room for this many tweeners and sequences before the list has to grow.</summary>
@@ -61,6 +64,49 @@ public static class TweenManager
     /// <summary>Types <paramref name="endValue"/> over the current text.</summary>
     public static TweenerCore<string, string, StringOptions> To(TweenGetter<string> getter, TweenSetter<string> setter, string endValue, float duration) =>
         Register(new TweenerCore<string, string, StringOptions>(StringPlugin.Instance, getter, setter, endValue ?? "", duration));
+
+    public static TweenerCore<Color, Color, ColorOptions> To(TweenGetter<Color> getter, TweenSetter<Color> setter, Color endValue, float duration) =>
+        Register(new TweenerCore<Color, Color, ColorOptions>(ColorPlugin.Instance, getter, setter, endValue, duration));
+
+    /// <summary>A colour tween of the alpha alone.</summary>
+    public static TweenerCore<Color, Color, ColorOptions> ToAlpha(TweenGetter<Color> getter, TweenSetter<Color> setter, float endValue, float duration)
+    {
+        var t = To(getter, setter, new Color(0f, 0f, 0f, endValue), duration);
+        t.plugOptions.alphaOnly = true;
+        return t;
+    }
+
+    public static TweenerCore<Rect, Rect, RectOptions> To(TweenGetter<Rect> getter, TweenSetter<Rect> setter, Rect endValue, float duration) =>
+        Register(new TweenerCore<Rect, Rect, RectOptions>(RectPlugin.Instance, getter, setter, endValue, duration));
+
+    /// <summary>A rotation through Euler angles, read as the rotate mode says.</summary>
+    public static TweenerCore<Quaternion, Vector3, QuaternionOptions> ToEuler(TweenGetter<Quaternion> getter, TweenSetter<Quaternion> setter, Vector3 endValue, float duration, RotateMode mode = RotateMode.Fast)
+    {
+        if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), (int)mode, "unknown rotate mode");
+        var t = Register(new TweenerCore<Quaternion, Vector3, QuaternionOptions>(QuaternionPlugin.Instance, getter, setter, endValue, duration));
+        t.plugOptions.rotateMode = mode;
+        return t;
+    }
+
+    /// <summary>A move along <paramref name="path"/>, measured from the value the getter gives when the tween starts.</summary>
+    public static TweenerCore<Vector3, Path, PathOptions> ToPath(TweenGetter<Vector3> getter, TweenSetter<Vector3> setter, Path path, float duration, PathMode mode = PathMode.Full3D)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (!Enum.IsDefined(mode)) throw new ArgumentOutOfRangeException(nameof(mode), (int)mode, "unknown path mode");
+        var t = Register(new TweenerCore<Vector3, Path, PathOptions>(PathPlugin.Instance, getter, setter, path, duration));
+        t.plugOptions.mode = mode;
+        return t;
+    }
+
+    /// <summary>A shake through random offsets around the value the getter gives when the tween starts.</summary>
+    public static TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> Shake(TweenGetter<Vector3> getter, TweenSetter<Vector3> setter, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
+    {
+        var (offsets, durations) = ShakePoints.Build(duration, strength, vibrato, randomness, fadeOut);
+        var t = Register(new TweenerCore<Vector3, Vector3[], Vector3ArrayOptions>(Vector3ArrayPlugin.Instance, getter, setter, offsets, duration));
+        t.plugOptions.durations = durations;
+        t.easeType = Ease.Linear;
+        return t;
+    }
 
     public static Sequence Sequence() => Register(new Sequence());
 
@@ -112,6 +158,8 @@ public static class TweenManager
     {
         foreach (var t in tweens) t.Deactivate();
         tweens.Clear();
+        if (VaskEngine.Object.IsAlive(driver)) VaskEngine.Object.DestroyImmediate(driver.gameObject);
+        driver = null;
         useSafeMode = true;
         defaultEaseType = Ease.OutQuad;
         defaultAutoKill = true;
@@ -152,7 +200,7 @@ public static class TweenManager
         }
     }
 
-    internal static bool IsTargetGone(object? target) => false; // TODO engine Object
+    internal static bool IsTargetGone(object? target) => useSafeMode && target is VaskEngine.Object o && !VaskEngine.Object.IsAlive(o);
 
     private static void Step(Tween t, float deltaTime)
     {
@@ -184,7 +232,17 @@ public static class TweenManager
         if (tween is Tweener) tween.easeType = defaultEaseType;
         tween.autoKill = defaultAutoKill;
         tweens.Add(tween);
+        EnsureDriver();
         return tween;
+    }
+
+    // The driver lives on its own object kept across scene loads; a fresh engine world gets a new one.
+    private static void EnsureDriver()
+    {
+        if (VaskEngine.Object.IsAlive(driver)) return;
+        var host = new GameObject("[Tweens]");
+        VaskEngine.Object.DontDestroyOnLoad(host);
+        driver = host.AddComponent<TweenDriver>();
     }
 
     private static void Compact()

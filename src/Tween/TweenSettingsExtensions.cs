@@ -1,4 +1,5 @@
 using System.Numerics;
+using VaskEngine;
 
 namespace VaskTween;
 
@@ -142,9 +143,83 @@ public static class TweenSettingsExtensions
         return t;
     }
 
+    /// <summary>With <paramref name="useShortest360Route"/> the rotation takes the short way, else the exact angle difference.</summary>
+    public static TweenerCore<Quaternion, Vector3, QuaternionOptions> SetOptions(this TweenerCore<Quaternion, Vector3, QuaternionOptions> t, bool useShortest360Route = true)
+    {
+        t.plugOptions.rotateMode = useShortest360Route ? RotateMode.Fast : RotateMode.FastBeyond360;
+        return t;
+    }
+
+    public static TweenerCore<Rect, Rect, RectOptions> SetOptions(this TweenerCore<Rect, Rect, RectOptions> t, bool snapping)
+    {
+        t.plugOptions.snapping = snapping;
+        return t;
+    }
+
+    public static TweenerCore<Color, Color, ColorOptions> SetOptions(this TweenerCore<Color, Color, ColorOptions> t, bool alphaOnly)
+    {
+        t.plugOptions.alphaOnly = alphaOnly;
+        return t;
+    }
+
+    public static TweenerCore<Vector3, Path, PathOptions> SetOptions(this TweenerCore<Vector3, Path, PathOptions> t, AxisConstraint lockPosition, AxisConstraint lockRotation = AxisConstraint.None) =>
+        t.SetOptions(t.plugOptions.isClosedPath, lockPosition, lockRotation);
+
+    public static TweenerCore<Vector3, Path, PathOptions> SetOptions(this TweenerCore<Vector3, Path, PathOptions> t, bool closePath, AxisConstraint lockPosition = AxisConstraint.None, AxisConstraint lockRotation = AxisConstraint.None)
+    {
+        if (closePath != t.plugOptions.isClosedPath && t.endValue.isFinalized)
+        {
+            throw new InvalidOperationException("SetOptions: a path cannot be opened or closed once its tween has started");
+        }
+        t.plugOptions.isClosedPath = closePath;
+        t.plugOptions.lockPositionAxis = lockPosition;
+        t.plugOptions.lockRotationAxis = lockRotation;
+        return t;
+    }
+
+    /// <summary>The target keeps looking at a fixed point.</summary>
+    public static TweenerCore<Vector3, Path, PathOptions> SetLookAt(this TweenerCore<Vector3, Path, PathOptions> t, Vector3 lookAtPosition, Vector3? forwardDirection = null, Vector3? up = null)
+    {
+        t.plugOptions.orientType = OrientType.LookAtPosition;
+        t.plugOptions.lookAtPosition = lookAtPosition;
+        return SetLookDirections(t, forwardDirection, up);
+    }
+
+    /// <summary>The target keeps looking at a moving transform.</summary>
+    public static TweenerCore<Vector3, Path, PathOptions> SetLookAt(this TweenerCore<Vector3, Path, PathOptions> t, Transform lookAtTransform, Vector3? forwardDirection = null, Vector3? up = null)
+    {
+        ArgumentNullException.ThrowIfNull(lookAtTransform);
+        t.plugOptions.orientType = OrientType.LookAtTransform;
+        t.plugOptions.lookAtTransform = lookAtTransform;
+        return SetLookDirections(t, forwardDirection, up);
+    }
+
+    /// <summary>The target looks ahead along the path by <paramref name="lookAhead"/> of its length.</summary>
+    public static TweenerCore<Vector3, Path, PathOptions> SetLookAt(this TweenerCore<Vector3, Path, PathOptions> t, float lookAhead, Vector3? forwardDirection = null, Vector3? up = null)
+    {
+        t.plugOptions.orientType = OrientType.ToPath;
+        t.plugOptions.lookAhead = Math.Clamp(lookAhead, 0.0001f, 0.9999f);
+        return SetLookDirections(t, forwardDirection, up);
+    }
+
+    /// <summary>Starts the alpha from <paramref name="fromAlphaValue"/>, the colour as it is.</summary>
+    public static TweenerCore<Color, Color, ColorOptions> From(this TweenerCore<Color, Color, ColorOptions> t, float fromAlphaValue, bool setImmediately = true)
+    {
+        var from = t.GetValue();
+        from.a = fromAlphaValue;
+        return t.From(from, setImmediately);
+    }
+
     /// <summary>Starts all three components from <paramref name="fromValue"/>.</summary>
     public static TweenerCore<Vector3, Vector3, VectorOptions> From(this TweenerCore<Vector3, Vector3, VectorOptions> t, float fromValue, bool setImmediately = true) =>
         t.From(new Vector3(fromValue), setImmediately);
+
+    private static TweenerCore<Vector3, Path, PathOptions> SetLookDirections(TweenerCore<Vector3, Path, PathOptions> t, Vector3? forwardDirection, Vector3? up)
+    {
+        t.plugOptions.forward = forwardDirection;
+        t.plugOptions.up = up;
+        return t;
+    }
 
     private static void CheckNotSequenced(Tween t, string operation)
     {

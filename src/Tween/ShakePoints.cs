@@ -3,7 +3,7 @@ using System.Numerics;
 namespace VaskTween;
 
 /// <summary>Builds the offsets of a shake: points that swing to alternating sides, ending back at the start.</summary>
-internal static class Shake
+internal static class ShakePoints
 {
     /// <summary>
     /// <paramref name="vibrato"/> swings per second; each swing turns away from the opposite of the last one by
