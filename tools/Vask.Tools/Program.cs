@@ -7,6 +7,8 @@ public static class Program
     private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> Verbs = new()
     {
         ["serve"] = (ServeVerb.Usage, ServeVerb.Run),
+        ["pack"] = (PackVerb.Usage, PackVerb.Run),
+        ["unpack"] = (UnpackVerb.Usage, UnpackVerb.Run),
     };
 
     public static int Main(string[] args)
