@@ -112,7 +112,8 @@ public static class ResFileLoader
 
     public static byte[] GUnzip(byte[] bytes) => ZipUtil.GUnzip(bytes);
 
-    private static IFileSource ChooseSource() => new LocalFileSource();
+    private static IFileSource ChooseSource() =>
+        Application.platform == PlatformKind.Android ? new AndroidFileSource() : new LocalFileSource();
 
     private static void LogFailure(string rel, Exception e) => Debug.LogError("absFile : " + rel + "  Exception :" + e);
 }
