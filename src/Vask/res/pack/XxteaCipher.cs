@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Vask;
@@ -87,15 +88,19 @@ public static class XxteaCipher
         return full;
     }
 
-    private static uint Mx(uint sum, uint y, uint z, int p, uint e, ReadOnlySpan<uint> k) =>
-        ((z >> 5 ^ y << 2) + (y >> 3 ^ z << 4)) ^ ((sum ^ y) + (k[(p & 3) ^ (int)e] ^ z));
+    private static uint Mx(uint sum, uint y, uint z, int p, uint e, ref uint k) =>
+        ((z >> 5 ^ y << 2) + (y >> 3 ^ z << 4)) ^ ((sum ^ y) + (Unsafe.Add(ref k, (p & 3) ^ (int)e) ^ z));
 
-    private static void EncryptInPlace(Span<uint> v, ReadOnlySpan<uint> k)
+    // Unchecked element access: the key always has 4 words and p stays inside the block.
+    private static void EncryptInPlace(Span<uint> words, ReadOnlySpan<uint> key)
     {
-        int n = v.Length;
+        int n = words.Length;
         if (n < 2) return;
+        if (key.Length < 4) throw new ArgumentException("the key needs 4 words", nameof(key));
+        ref uint v = ref MemoryMarshal.GetReference(words);
+        ref uint k = ref MemoryMarshal.GetReference(key);
         int rounds = 6 + 52 / n;
-        uint sum = 0, z = v[n - 1], y;
+        uint sum = 0, z = Unsafe.Add(ref v, n - 1), y;
         while (rounds-- > 0)
         {
             sum += Delta;
@@ -103,31 +108,34 @@ public static class XxteaCipher
             int p;
             for (p = 0; p < n - 1; p++)
             {
-                y = v[p + 1];
-                z = v[p] += Mx(sum, y, z, p, e, k);
+                y = Unsafe.Add(ref v, p + 1);
+                z = Unsafe.Add(ref v, p) += Mx(sum, y, z, p, e, ref k);
             }
-            y = v[0];
-            z = v[n - 1] += Mx(sum, y, z, p, e, k);
+            y = v;
+            z = Unsafe.Add(ref v, n - 1) += Mx(sum, y, z, p, e, ref k);
         }
     }
 
-    private static void DecryptInPlace(Span<uint> v, ReadOnlySpan<uint> k)
+    private static void DecryptInPlace(Span<uint> words, ReadOnlySpan<uint> key)
     {
-        int n = v.Length;
+        int n = words.Length;
         if (n < 2) return;
+        if (key.Length < 4) throw new ArgumentException("the key needs 4 words", nameof(key));
+        ref uint v = ref MemoryMarshal.GetReference(words);
+        ref uint k = ref MemoryMarshal.GetReference(key);
         int rounds = 6 + 52 / n;
-        uint sum = unchecked((uint)rounds * Delta), y = v[0], z;
+        uint sum = unchecked((uint)rounds * Delta), y = v, z;
         while (rounds-- > 0)
         {
             uint e = (sum >> 2) & 3;
             int p;
             for (p = n - 1; p > 0; p--)
             {
-                z = v[p - 1];
-                y = v[p] -= Mx(sum, y, z, p, e, k);
+                z = Unsafe.Add(ref v, p - 1);
+                y = Unsafe.Add(ref v, p) -= Mx(sum, y, z, p, e, ref k);
             }
-            z = v[n - 1];
-            y = v[0] -= Mx(sum, y, z, p, e, k);
+            z = Unsafe.Add(ref v, n - 1);
+            y = v -= Mx(sum, y, z, p, e, ref k);
             sum -= Delta;
         }
     }
