@@ -16,6 +16,8 @@ public sealed class Coroutine : YieldInstruction
     internal int waitFrame;
     internal double waitUntil;
     internal object? waitOn;
+    // Routines waiting for this one; they resume as soon as it runs to its end.
+    private List<Coroutine>? _waiters;
 
     internal Coroutine(Behaviour owner, IEnumerator routine)
     {
@@ -73,6 +75,7 @@ public sealed class Coroutine : YieldInstruction
                     if (c.isDone) continue;
                     wait = Wait.Routine;
                     waitOn = c;
+                    (c._waiters ??= new()).Add(this);
                     return;
                 case AsyncOperation op:
                     if (op.isDone) continue;
@@ -94,6 +97,10 @@ public sealed class Coroutine : YieldInstruction
             }
         }
         Stop();
+        if (_waiters == null) return;
+        foreach (var w in _waiters)
+            if (!w.isDone && w.wait == Wait.Routine && w.waitOn == this) w.Advance(inEndOfFrame);
+        _waiters = null;
     }
 
     internal bool Ready(bool inEndOfFrame)

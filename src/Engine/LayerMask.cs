@@ -1,6 +1,7 @@
 namespace VaskEngine;
 
 /// <summary>A set of layers as bits, and the layer names.</summary>
+[Serializable]
 public struct LayerMask
 {
     private static readonly string[] s_names = BuildNames();
