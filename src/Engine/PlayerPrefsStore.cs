@@ -68,25 +68,11 @@ internal sealed class PlayerPrefsStore
     public void Save()
     {
         if (!dirty) return;
-        var dir = Path.GetDirectoryName(Path.GetFullPath(File))!;
-        var temp = File + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(dir);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            System.IO.File.Move(temp, File, overwrite: true);
-            dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (System.IO.File.Exists(temp)) TryDelete(temp);
-            throw new IOException($"could not save settings to {File}: {e.Message}", e);
-        }
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+            Write(writer);
+        AtomicFile.WriteAllBytes(File, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        dirty = false;
     }
 
     private void Write(Utf8JsonWriter w)
@@ -134,12 +120,5 @@ internal sealed class PlayerPrefsStore
             strings.Clear();
             Debug.LogError($"settings file {File} is unreadable, starting empty: {e.Message}");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { System.IO.File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
     }
 }
