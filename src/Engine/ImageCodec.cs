@@ -41,7 +41,7 @@ internal static class ImageCodec
     }
 
     public static byte[] EncodePng(ReadOnlySpan<byte> rgba, int width, int height) =>
-        Encode(rgba, width, height, pixmap => pixmap.Encode(new SKPngEncoderOptions()));
+        Encode(rgba, width, height, pixmap => pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6)));
 
     public static byte[] EncodeJpg(ReadOnlySpan<byte> rgba, int width, int height, int quality) =>
         Encode(rgba, width, height, pixmap =>

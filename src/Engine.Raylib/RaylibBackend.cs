@@ -1,0 +1,253 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using VaskEngine.Rendering;
+using RlColor = Raylib_cs.Color;
+
+namespace VaskEngine.Raylib;
+
+/// <summary>
+/// The desktop window over raylib: input polling, draw-list execution and presenting. The engine's
+/// bottom-left origin becomes raylib's top-left here and nowhere else.
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    public const string Title = "Vask";
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    // Textures dropped without Destroy are found by this sweep and their uploads freed.
+    private const int SweepEveryFrames = 120;
+
+    private readonly KeyCode[] keyCodes = new KeyCode[512];
+    private readonly List<(WeakReference<Texture2D> texture, GpuTexture gpu)> uploads = new();
+    private int fps = -1;
+    private int frame;
+    private bool clipOn;
+    private Rect clip;
+
+    public RaylibBackend()
+    {
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+            throw new InvalidOperationException("could not open a window (is there a display? run.sh starts a virtual one)");
+        // Escape belongs to the game (it asks to leave); only the close button ends the loop.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        foreach (var (key, code) in KeyMap.Keys) keyCodes[(int)key] = code;
+        Texture.releaseNative = Release;
+        ReadScreen();
+    }
+
+    public bool closeRequested { get; private set; }
+
+    public bool focused { get; private set; } = true;
+
+    public bool minimized { get; private set; }
+
+    public float frameTime => Raylib_cs.Raylib.GetFrameTime();
+
+    public void Poll()
+    {
+        if (Screen.TakeRequestedResolution(out int w, out int h, out bool fullscreen))
+        {
+            if (fullscreen != Raylib_cs.Raylib.IsWindowFullscreen()) Raylib_cs.Raylib.ToggleFullscreen();
+            Raylib_cs.Raylib.SetWindowSize(w, h);
+        }
+        closeRequested = Raylib_cs.Raylib.WindowShouldClose();
+        focused = Raylib_cs.Raylib.IsWindowFocused();
+        minimized = Raylib_cs.Raylib.IsWindowMinimized();
+        ReadScreen();
+        ReadInput();
+    }
+
+    public void Render(DrawList list)
+    {
+        if (++frame % SweepEveryFrames == 0) Sweep();
+        Raylib_cs.Raylib.BeginDrawing();
+        // Mirrored quads wind the other way; nothing 2D should be culled.
+        Rlgl.DisableBackfaceCulling();
+        clipOn = false;
+        foreach (ref readonly var c in list.commands)
+        {
+            if (c.kind == DrawCommandKind.Clear)
+            {
+                SetClip(false, default);
+                Rlgl.DrawRenderBatchActive();
+                Raylib_cs.Raylib.ClearBackground(ToRaylib(c.color));
+            }
+            else if (c.kind == DrawCommandKind.Quad)
+            {
+                SetClip(c.clipped, c.clip);
+                Quad(c);
+            }
+        }
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    public unsafe Texture2D ReadFrame()
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            int w = image.Width, h = image.Height;
+            var topDown = new ReadOnlySpan<Color32>(image.Data, w * h);
+            var bottomUp = new Color32[w * h];
+            for (int y = 0; y < h; y++) topDown.Slice((h - 1 - y) * w, w).CopyTo(bottomUp.AsSpan(y * w, w));
+            // The window has no use for alpha; a screenshot is opaque.
+            for (int i = 0; i < bottomUp.Length; i++) bottomUp[i].a = 255;
+            var texture = new Texture2D(w, h);
+            texture.SetPixels32(bottomUp);
+            return texture;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Present(int framesPerSecond)
+    {
+        if (framesPerSecond != fps)
+        {
+            fps = framesPerSecond;
+            Raylib_cs.Raylib.SetTargetFPS(fps);
+        }
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in uploads) Rlgl.UnloadTexture(gpu.id);
+        uploads.Clear();
+        if (Texture.releaseNative == Release) Texture.releaseNative = null;
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static void ReadScreen()
+    {
+        var scale = Raylib_cs.Raylib.GetWindowScaleDPI();
+        Screen.SetActual(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(),
+            Raylib_cs.Raylib.IsWindowFullscreen(), 96f * scale.X);
+    }
+
+    private void ReadInput()
+    {
+        var state = Input.state;
+        if (!focused) return;
+        foreach (var (key, code) in KeyMap.Keys) state.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+        // A key pressed and let go between two polls only shows in the pressed queue.
+        for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if ((uint)k >= (uint)keyCodes.Length || keyCodes[k] == KeyCode.None || Raylib_cs.Raylib.IsKeyDown((KeyboardKey)k)) continue;
+            state.SetKey(keyCodes[k], true);
+            state.SetKey(keyCodes[k], false);
+        }
+        foreach (var (button, index) in KeyMap.MouseButtons) state.SetMouseButton(index, Raylib_cs.Raylib.IsMouseButtonDown(button));
+
+        var mouse = Raylib_cs.Raylib.GetMousePosition();
+        state.mousePosition = new Vector2(mouse.X, Screen.height - mouse.Y);
+        var wheel = Raylib_cs.Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero) state.AddScroll(wheel);
+
+        for (int ch = Raylib_cs.Raylib.GetCharPressed(); ch != 0; ch = Raylib_cs.Raylib.GetCharPressed())
+            if (ch is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) state.AddText(char.ConvertFromUtf32(ch));
+        if (Pressed(KeyboardKey.Backspace)) state.AddText('\b');
+        if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) state.AddText('\n');
+    }
+
+    private static bool Pressed(KeyboardKey key) => Raylib_cs.Raylib.IsKeyPressed(key) || Raylib_cs.Raylib.IsKeyPressedRepeat(key);
+
+    private void SetClip(bool on, Rect rect)
+    {
+        if (on == clipOn && (!on || rect == clip)) return;
+        if (clipOn) Raylib_cs.Raylib.EndScissorMode();
+        clipOn = on;
+        clip = rect;
+        if (!on) return;
+        int x = (int)MathF.Floor(rect.xMin), right = (int)MathF.Ceiling(rect.xMax);
+        int top = Screen.height - (int)MathF.Ceiling(rect.yMax), bottom = Screen.height - (int)MathF.Floor(rect.yMin);
+        Raylib_cs.Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+    }
+
+    private void Quad(in DrawCommand c)
+    {
+        uint id = c.texture is Texture2D t && Object.IsAlive(t) ? Upload(t) : Rlgl.GetTextureIdDefault();
+        var col = ToRaylib(c.color);
+        float h = Screen.height;
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        // Top-left, bottom-left, bottom-right, top-right: the order raylib's own quads use.
+        Vertex(c.p1, c.uv1, h);
+        Vertex(c.p0, c.uv0, h);
+        Vertex(c.p3, c.uv3, h);
+        Vertex(c.p2, c.uv2, h);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // Rows are uploaded bottom first, so texture v needs no flip; only positions do.
+    private static void Vertex(Vector2 p, Vector2 uv, float screenHeight)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+    }
+
+    private unsafe uint Upload(Texture2D texture)
+    {
+        var gpu = texture.nativeHandle as GpuTexture;
+        if (gpu != null && gpu.version == texture.updateCount && gpu.width == texture.width && gpu.height == texture.height)
+            return gpu.id;
+        fixed (Color32* p = texture.pixelData)
+        {
+            if (gpu != null && gpu.width == texture.width && gpu.height == texture.height)
+                Rlgl.UpdateTexture(gpu.id, 0, 0, gpu.width, gpu.height, PixelFormat.UncompressedR8G8B8A8, p);
+            else
+            {
+                if (gpu != null) Release(texture);
+                uint id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
+                gpu = new GpuTexture(id, texture.width, texture.height, texture.updateCount);
+                texture.nativeHandle = gpu;
+                uploads.Add((new WeakReference<Texture2D>(texture), gpu));
+            }
+        }
+        gpu.version = texture.updateCount;
+        var raylibTexture = new Raylib_cs.Texture2D { Id = gpu.id, Width = gpu.width, Height = gpu.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib_cs.Raylib.SetTextureFilter(raylibTexture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(raylibTexture, texture.wrapMode switch
+        {
+            TextureWrapMode.Repeat => TextureWrap.Repeat,
+            TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
+            TextureWrapMode.MirrorOnce => TextureWrap.MirrorClamp,
+            _ => TextureWrap.Clamp,
+        });
+        return gpu.id;
+    }
+
+    private void Release(Texture texture)
+    {
+        if (texture.nativeHandle is not GpuTexture gpu) return;
+        texture.nativeHandle = null;
+        Rlgl.UnloadTexture(gpu.id);
+        uploads.RemoveAll(u => u.gpu == gpu);
+    }
+
+    private void Sweep()
+    {
+        for (int i = uploads.Count - 1; i >= 0; i--)
+        {
+            if (uploads[i].texture.TryGetTarget(out _)) continue;
+            Rlgl.UnloadTexture(uploads[i].gpu.id);
+            uploads.RemoveAt(i);
+        }
+    }
+
+    private static RlColor ToRaylib(Color c)
+    {
+        Color32 b = c;
+        return new RlColor(b.r, b.g, b.b, b.a);
+    }
+}

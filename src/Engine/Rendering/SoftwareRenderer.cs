@@ -1,0 +1,123 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace VaskEngine.Rendering;
+
+/// <summary>
+/// Executes a draw list into memory: the headless backend's frame buffer and its screenshots.
+/// Quads are filled as two triangles, textures sampled nearest, tinted and blended over what is there.
+/// </summary>
+public sealed class SoftwareRenderer
+{
+    private Color32[] pixels;
+
+    public SoftwareRenderer(int width, int height)
+    {
+        Resize(width, height);
+    }
+
+    public int width { get; private set; }
+
+    public int height { get; private set; }
+
+    [MemberNotNull(nameof(pixels))]
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"frame size {width}x{height}");
+        this.width = width;
+        this.height = height;
+        pixels = new Color32[width * height];
+    }
+
+    public void Execute(DrawList list)
+    {
+        foreach (ref readonly var c in list.commands)
+        {
+            if (c.kind == DrawCommandKind.Clear) Array.Fill(pixels, (Color32)c.color);
+            else if (c.kind == DrawCommandKind.Quad)
+            {
+                Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
+                Triangle(c, c.p0, c.p2, c.p3, c.uv0, c.uv2, c.uv3);
+            }
+        }
+    }
+
+    /// <summary>The frame as a texture (row 0 at the bottom).</summary>
+    public Texture2D ToTexture()
+    {
+        var texture = new Texture2D(width, height);
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    private void Triangle(in DrawCommand c, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud)
+    {
+        float area = Edge(a, b, d);
+        if (MathF.Abs(area) < 1e-6f) return;
+
+        float minX = MathF.Min(a.X, MathF.Min(b.X, d.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, d.X));
+        float minY = MathF.Min(a.Y, MathF.Min(b.Y, d.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, d.Y));
+        if (c.clipped)
+        {
+            minX = MathF.Max(minX, c.clip.xMin);
+            maxX = MathF.Min(maxX, c.clip.xMax);
+            minY = MathF.Max(minY, c.clip.yMin);
+            maxY = MathF.Min(maxY, c.clip.yMax);
+        }
+        // Pixel (x, y) is covered when its centre (x + 0.5, y + 0.5) is inside.
+        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(width - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
+        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
+        if (x0 > x1 || y0 > y1) return;
+
+        var texture = c.texture as Texture2D;
+        Color32 tint = c.color;
+        float inv = 1f / area;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * width;
+            for (int x = x0; x <= x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float wa = Edge(b, d, p) * inv, wb = Edge(d, a, p) * inv, wd = Edge(a, b, p) * inv;
+                // Top-left style tie break: shared edges are filled by exactly one of the two triangles.
+                if (wa < 0 || wb < 0 || wd < 0) continue;
+                if ((wa == 0 && !Owns(b, d, area)) || (wb == 0 && !Owns(d, a, area)) || (wd == 0 && !Owns(a, b, area))) continue;
+
+                Color32 src = tint;
+                if (texture != null)
+                {
+                    var uv = ua * wa + ub * wb + ud * wd;
+                    var t = texture.Texel((int)MathF.Floor(uv.X * texture.width), (int)MathF.Floor(uv.Y * texture.height));
+                    src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
+                }
+                ref var dst = ref pixels[row + x];
+                dst = Blend(src, dst);
+            }
+        }
+    }
+
+    private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    // An edge owns its pixels if it is a "left" or "bottom" edge for the triangle's winding.
+    private static bool Owns(Vector2 from, Vector2 to, float area)
+    {
+        var e = area > 0 ? to - from : from - to;
+        return e.Y < 0 || (e.Y == 0 && e.X > 0);
+    }
+
+    private static byte Mul(byte a, byte b) => (byte)((a * b + 127) / 255);
+
+    private static Color32 Blend(Color32 src, Color32 dst)
+    {
+        if (src.a == 255) return src;
+        if (src.a == 0) return dst;
+        int sa = src.a, da = dst.a * (255 - sa) / 255;
+        int outA = sa + da;
+        return new Color32(
+            (byte)((src.r * sa + dst.r * da) / outA),
+            (byte)((src.g * sa + dst.g * da) / outA),
+            (byte)((src.b * sa + dst.b * da) / outA),
+            (byte)outA);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Runtime.InteropServices;
+
+namespace VaskEngine;
+
+/// <summary>
+/// A texture whose pixels live in memory, row 0 at the bottom. The backend sees changes after
+/// <see cref="Apply"/> (or a load), which bumps <see cref="updateCount"/>.
+/// </summary>
+public class Texture2D : Texture
+{
+    private Color32[] pixels;
+
+    public Texture2D(int width, int height) : this(width, height, TextureFormat.RGBA32, false)
+    {
+    }
+
+    /// <summary>mipChain is accepted for scripts and ignored: textures have no mipmaps.</summary>
+    public Texture2D(int width, int height, TextureFormat textureFormat, bool mipChain)
+    {
+        CheckSize(width, height);
+        this.width = width;
+        this.height = height;
+        format = textureFormat;
+        pixels = new Color32[width * height];
+    }
+
+    public TextureFormat format { get; private set; }
+
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+
+    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
+
+    /// <summary>Counts pixel changes handed to the renderer; the backend re-uploads when it moves.</summary>
+    public int updateCount { get; private set; }
+
+    /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (texture unchanged) when it is not one.</summary>
+    public bool LoadImage(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (!ImageCodec.TryDecode(data, out int width, out int height, out byte[] rgba, out string error))
+        {
+            Debug.LogWarning($"Texture2D.LoadImage: {error}");
+            return false;
+        }
+        this.width = width;
+        this.height = height;
+        format = TextureFormat.RGBA32;
+        pixels = MemoryMarshal.Cast<byte, Color32>(rgba).ToArray();
+        updateCount++;
+        return true;
+    }
+
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(MemoryMarshal.AsBytes(pixels.AsSpan()), width, height);
+
+    /// <summary>JPEG at the given quality (1..100); alpha is dropped.</summary>
+    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpg(MemoryMarshal.AsBytes(pixels.AsSpan()), width, height, quality);
+
+    /// <summary>The pixel at (x, y) from the bottom-left; outside the texture the wrap mode decides.</summary>
+    public Color GetPixel(int x, int y) => Texel(x, y);
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[pixels.Length];
+        for (int i = 0; i < pixels.Length; i++) result[i] = pixels[i];
+        return result;
+    }
+
+    public Color32[] GetPixels32() => (Color32[])pixels.Clone();
+
+    /// <summary>Sets one pixel; a position outside the texture is ignored.</summary>
+    public void SetPixel(int x, int y, Color color)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
+        pixels[y * width + x] = Store(color);
+    }
+
+    public void SetPixels(Color[] colors)
+    {
+        CheckLength(colors.Length);
+        for (int i = 0; i < colors.Length; i++) pixels[i] = Store(colors[i]);
+    }
+
+    public void SetPixels32(Color32[] colors)
+    {
+        CheckLength(colors.Length);
+        for (int i = 0; i < colors.Length; i++) pixels[i] = Store(colors[i]);
+    }
+
+    /// <summary>Hands the pixel changes to the renderer.</summary>
+    public void Apply() => updateCount++;
+
+    /// <summary>The pixels for upload, row 0 at the bottom.</summary>
+    internal ReadOnlySpan<Color32> pixelData => pixels;
+
+    private Color32 Store(Color32 c)
+    {
+        if (format == TextureFormat.RGB24) c.a = 255;
+        return c;
+    }
+
+    internal Color32 Texel(int x, int y) => pixels[Wrap(y, height) * width + Wrap(x, width)];
+
+    private int Wrap(int v, int size)
+    {
+        switch (wrapMode)
+        {
+            case TextureWrapMode.Repeat:
+                return ((v % size) + size) % size;
+            case TextureWrapMode.Mirror:
+                int m = ((v % (2 * size)) + 2 * size) % (2 * size);
+                return m < size ? m : 2 * size - 1 - m;
+            case TextureWrapMode.MirrorOnce:
+                return Math.Clamp(v < 0 ? -v - 1 : v, 0, size - 1);
+            default:
+                return Math.Clamp(v, 0, size - 1);
+        }
+    }
+
+    private void CheckLength(int length)
+    {
+        if (length != pixels.Length)
+            throw new ArgumentException($"{length} colours given for a {width}x{height} texture ({pixels.Length} pixels)");
+    }
+
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || width > ImageCodec.MaxSide || height > ImageCodec.MaxSide)
+            throw new ArgumentOutOfRangeException(nameof(width), $"texture size {width}x{height} is outside 1..{ImageCodec.MaxSide}");
+    }
+}

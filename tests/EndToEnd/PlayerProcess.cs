@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace EndToEnd;
+
+/// <summary>Runs the built player as its own process, the way a user starts it.</summary>
+internal static class PlayerProcess
+{
+    public static (int exitCode, string output) Run(IEnumerable<string> args, bool underVirtualScreen = false)
+    {
+        var player = Path.Combine(PlayerFolder(), "Vask.Player.dll");
+        var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (underVirtualScreen && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            start.FileName = "xvfb-run";
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else start.FileName = "dotnet";
+        start.ArgumentList.Add(player);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the player");
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(120)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("the player did not finish in 120 s");
+        }
+        return (process.ExitCode, stdout + stderr.Result);
+    }
+
+    // The player's own build output, beside this test's in the same configuration.
+    private static string PlayerFolder()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        var config = here.Parent!.Name;
+        var root = here;
+        while (root != null && !File.Exists(Path.Combine(root.FullName, "Vask.slnx"))) root = root.Parent;
+        if (root == null) throw new DirectoryNotFoundException("Vask.slnx not found above " + here.FullName);
+        return Path.Combine(root.FullName, "src", "Player", "bin", config, here.Name);
+    }
+}
