@@ -1,0 +1,52 @@
+namespace EndToEnd;
+
+public sealed class PlayerRunTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("vask-run-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SixtyFramesLeaveAScreenshotOfTheTestPattern(bool headless)
+    {
+        if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.True(OnPath("xvfb-run"), "a windowed run needs a display or xvfb-run (./test.sh installs it)");
+        var shot = Path.Combine(dir, "shot.png");
+        var args = new List<string> { "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") };
+        if (headless) args.Add("--headless");
+
+        var (code, output) = PlayerProcess.Run(args, underVirtualScreen: !headless);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        int colours = PngCheck.DistinctColours(shot, out int width, out int height);
+        Assert.Equal((1280, 720), (width, height));
+        // Bars, a grey ramp, a checker and more: far from one flat colour.
+        Assert.True(colours >= 16, $"only {colours} colours in the screenshot");
+        Assert.False(File.Exists(shot + ".tmp"));
+    }
+
+    [Fact]
+    public void ABadOptionExitsWithUsage()
+    {
+        var (code, output) = PlayerProcess.Run(new[] { "--frames", "many" });
+        Assert.Equal(2, code);
+        Assert.Contains("vask: --frames needs a whole number above 0, not 'many'", output);
+        Assert.Contains("usage: vask", output);
+    }
+
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    {
+        var blocked = Path.Combine(dir, "shot.png");
+        Directory.CreateDirectory(blocked);
+        var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "2", "--screenshot", blocked, "--data-dir", dir });
+        Assert.Equal(1, code);
+        Assert.Contains("screenshot", output);
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
+            .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
+}
