@@ -37,11 +37,14 @@ public class Texture2D : Texture
     public bool LoadImage(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!ImageCodec.TryDecode(data, out int width, out int height, out byte[] rgba, out string error))
-        {
-            Debug.LogWarning($"Texture2D.LoadImage: {error}");
-            return false;
-        }
+        if (TryLoadImage(data, out string error)) return true;
+        Debug.LogWarning($"Texture2D.LoadImage: {error}");
+        return false;
+    }
+
+    internal bool TryLoadImage(ReadOnlySpan<byte> data, out string error)
+    {
+        if (!ImageCodec.TryDecode(data, out int width, out int height, out byte[] rgba, out error)) return false;
         this.width = width;
         this.height = height;
         format = TextureFormat.RGBA32;
