@@ -1,7 +1,7 @@
 namespace Vask.Tests.Net;
 
-/// <summary>Network tests share the main-thread request pump, so they run one at a time.</summary>
-[CollectionDefinition(Name)]
+/// <summary>Network tests share the request pump, the download cores and the engine world, so they run alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class NetCollection
 {
     public const string Name = "net";
