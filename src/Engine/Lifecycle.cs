@@ -71,6 +71,7 @@ internal static class Lifecycle
             c.awakened = true;
             try { c.CallAwake(); }
             catch (Exception e) { Debug.LogException(e); }
+            if (c.destroyed) return;
         }
         if (c is not Behaviour b) return;
         bool want = b.awakened && b.enabled && go.activeCached;

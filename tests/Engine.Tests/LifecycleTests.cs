@@ -99,6 +99,15 @@ public class LifecycleTests : EngineTestBase
             w.Step();
         }, "a.Start", "a.Update", "n.Awake", "n.OnEnable", "a.LateUpdate", "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate");
 
+        yield return Case("destroy from Awake: never enabled, OnDestroy at end of frame", w =>
+        {
+            var go = new GameObject("a");
+            go.SetActive(false);
+            go.AddComponent<Recorder>().hooks["Awake"] = r => VaskEngine.Object.Destroy(r);
+            go.SetActive(true);
+            w.Step();
+        }, "a.Awake", "a.OnDestroy");
+
         yield return Case("DestroyImmediate runs clean-up at once", w =>
         {
             var a = new GameObject("a").AddComponent<Recorder>();
