@@ -1,0 +1,159 @@
+using VaskEngine;
+
+namespace VaskTimer;
+
+/// <summary>Deadline timers and the millisecond, second and minute tick tables.</summary>
+public sealed class TimerScheduler
+{
+    private readonly Dictionary<int, CompleteHandler> completeHandlers = new();
+    private readonly Dictionary<int, double> deadlines = new();
+    private readonly Dictionary<int, TimerTickEntry> millisecondEntries = new();
+    private readonly Dictionary<int, TimerTickEntry> secondEntries = new();
+    private readonly Dictionary<int, TimerTickEntry> minuteEntries = new();
+    private double lastMillisecondPass;
+    private double lastSecondPass;
+    private double lastMinutePass;
+
+    // Callbacks may add or remove timers, so each pass works on a copy; the copies are kept.
+    private readonly List<KeyValuePair<int, CompleteHandler>> completeScratch = new();
+    private readonly List<int> doneScratch = new();
+    private readonly List<KeyValuePair<int, TimerTickEntry>> millisecondScratch = new();
+    private readonly List<KeyValuePair<int, TimerTickEntry>> secondScratch = new();
+    private readonly List<KeyValuePair<int, TimerTickEntry>> minuteScratch = new();
+
+    public TimerScheduler()
+    {
+        lastMillisecondPass = lastSecondPass = lastMinutePass = TimerClock.Now;
+    }
+
+    public int AddDeadline(double deadline, CompleteHandler? onComplete, EveryHandler? onTick)
+    {
+        if (onComplete == null) return -1;
+        var id = TimerClock.NextTimerId;
+        completeHandlers[id] = onComplete;
+        deadlines[id] = deadline;
+        if (onTick != null) AddSecondEntry(id, new TimerTickEntry(onTick, 1));
+        return id;
+    }
+
+    public int AddCountDownByStep(double seconds, double stepSeconds, CompleteHandler? onComplete, EveryHandler? onTick)
+    {
+        if (onComplete == null) return -1;
+        var deadline = TimerClock.Now + seconds * 1000;
+        var id = TimerClock.NextTimerId;
+        completeHandlers[id] = onComplete;
+        deadlines[id] = deadline;
+        if (onTick != null) AddMillisecondEntry(id, new TimerTickEntry(onTick, (int)(stepSeconds * 1000)));
+        return id;
+    }
+
+    public int AddEveryMillisecond(EveryHandler? onTick, int ms) => AddPeriodic(onTick, ms, millisecondEntries, ref lastMillisecondPass);
+
+    public int AddEverySecond(EveryHandler? onTick, int seconds) => AddPeriodic(onTick, seconds, secondEntries, ref lastSecondPass);
+
+    public int AddEveryMinute(EveryHandler? onTick, int minutes) => AddPeriodic(onTick, minutes, minuteEntries, ref lastMinutePass);
+
+    public void AddMillisecondEntry(int id, TimerTickEntry entry) => AddEntry(millisecondEntries, ref lastMillisecondPass, id, entry);
+
+    public void AddSecondEntry(int id, TimerTickEntry entry) => AddEntry(secondEntries, ref lastSecondPass, id, entry);
+
+    public void AddMinuteEntry(int id, TimerTickEntry entry) => AddEntry(minuteEntries, ref lastMinutePass, id, entry);
+
+    public void Remove(int id)
+    {
+        completeHandlers.Remove(id);
+        deadlines.Remove(id);
+        millisecondEntries.Remove(id);
+        secondEntries.Remove(id);
+        minuteEntries.Remove(id);
+    }
+
+    public void Clear()
+    {
+        completeHandlers.Clear();
+        deadlines.Clear();
+        millisecondEntries.Clear();
+        secondEntries.Clear();
+        minuteEntries.Clear();
+        lastMillisecondPass = lastSecondPass = lastMinutePass = 0;
+    }
+
+    public void Update()
+    {
+        var now = TimerClock.Now;
+        CheckComplete(now);
+        TickSeconds(now);
+        TickMilliseconds(now);
+        TickMinutes(now);
+    }
+
+    public void CheckComplete(double now)
+    {
+        if (completeHandlers.Count == 0) return;
+        completeScratch.Clear();
+        completeScratch.AddRange(completeHandlers);
+        doneScratch.Clear();
+        foreach (var (id, handler) in completeScratch)
+        {
+            if (!deadlines.TryGetValue(id, out var deadline) || !(now > deadline)) continue;
+            doneScratch.Add(id);
+            if (handler.Target is VaskEngine.Object owner && !VaskEngine.Object.IsAlive(owner)) continue;
+            try
+            {
+                handler(id);
+            }
+            catch (Exception e)
+            {
+                Debug.LogError("CheckComplete error=" + e.Message);
+            }
+        }
+        foreach (var id in doneScratch) Remove(id);
+    }
+
+    public void TickSeconds(double now)
+    {
+        if (now - lastSecondPass < 1000 || secondEntries.Count == 0) return;
+        Tick(secondEntries, secondScratch, now, 1000, (float)((now - lastSecondPass) / 1000));
+        lastSecondPass = now;
+    }
+
+    public void TickMilliseconds(double now)
+    {
+        if (now < lastMillisecondPass || millisecondEntries.Count == 0) return;
+        Tick(millisecondEntries, millisecondScratch, now, 1, (float)(now - lastMillisecondPass));
+        lastMillisecondPass = now;
+    }
+
+    public void TickMinutes(double now)
+    {
+        if (now - lastMinutePass < 60000) return;
+        Tick(minuteEntries, minuteScratch, now, 60000, (float)((now - lastMinutePass) / 60000));
+        lastMinutePass = now;
+    }
+
+    private void Tick(Dictionary<int, TimerTickEntry> table, List<KeyValuePair<int, TimerTickEntry>> scratch, double now, int unit, float elapsed)
+    {
+        scratch.Clear();
+        scratch.AddRange(table);
+        foreach (var (id, entry) in scratch)
+        {
+            var remaining = deadlines.TryGetValue(id, out var deadline) ? (int)(deadline - now) / unit : 0;
+            entry.Call(id, remaining, elapsed);
+        }
+        scratch.Clear();
+    }
+
+    private int AddPeriodic(EveryHandler? onTick, int interval, Dictionary<int, TimerTickEntry> table, ref double lastPass)
+    {
+        if (onTick == null) return -1;
+        var id = TimerClock.NextTimerId;
+        AddEntry(table, ref lastPass, id, new TimerTickEntry(onTick, interval));
+        return id;
+    }
+
+    private static void AddEntry(Dictionary<int, TimerTickEntry> table, ref double lastPass, int id, TimerTickEntry entry)
+    {
+        if (table.Count == 0) lastPass = TimerClock.Now;
+        table[id] = entry;
+    }
+}
