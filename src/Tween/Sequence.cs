@@ -9,6 +9,9 @@ public sealed class Sequence : Tween
     internal readonly List<Sequentiable> items = new();
     private float lastTweenInsertTime;
 
+    // Set when rewound to the very start, so callbacks at time 0 fire again on the way forward.
+    private bool rewound;
+
     internal Sequence()
     {
         easeType = Ease.Linear;
@@ -99,10 +102,12 @@ public sealed class Sequence : Tween
         if (TweenManager.IsTargetGone(target)) return false;
         if (loop < prevLoop || (loop == prevLoop && cyclePosition < prevPosition))
         {
+            rewound = loop == 0 && cyclePosition <= 0f;
             return Run(Timeline(prevLoop, prevPosition), Timeline(loop, cyclePosition), false, true);
         }
         float from = prevPosition;
-        bool includeFrom = first;
+        bool includeFrom = first || rewound;
+        rewound = false;
         for (int l = prevLoop; l < loop; l++)
         {
             if (!Run(Timeline(l, from), Timeline(l, duration), includeFrom, true)) return false;

@@ -167,11 +167,11 @@ public abstract class Tween : Sequentiable
         int loopCount = effectiveLoops;
         int prevLoop = isComplete ? loopCount - 1 : completedLoops;
         float prevPosition = isComplete ? duration : position;
-        int prevDone = CompletedLoops();
+        int prevDone = isComplete ? loopCount : completedLoops;
         bool wasComplete = isComplete;
 
         if (newElapsed < 0f) newElapsed = 0f;
-        float full = fullDuration;
+        float full = loopCount < 0 ? float.PositiveInfinity : duration * loopCount;
         int loop;
         if (loopCount >= 0 && newElapsed >= full)
         {
@@ -194,7 +194,7 @@ public abstract class Tween : Sequentiable
         if (!Apply(prevLoop, prevPosition, loop, position, first)) return false;
         if (!withCallbacks || !active) return true;
 
-        for (int done = CompletedLoops(); prevDone < done && onStepComplete != null; prevDone++)
+        for (int done = isComplete ? loopCount : completedLoops; prevDone < done && onStepComplete != null; prevDone++)
         {
             onStepComplete();
             if (!active) return true;

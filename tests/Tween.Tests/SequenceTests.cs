@@ -175,6 +175,24 @@ public class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void Restart_replays_the_callbacks_from_the_start()
+    {
+        var log = new List<string>();
+        var s = TweenManager.Sequence()
+            .AppendCallback(() => log.Add("begin"))
+            .Append(To(() => a, v => a = v, 10f, 1f))
+            .AppendCallback(() => log.Add("end"))
+            .SetAutoKill(false);
+        Tick(0f);
+        Tick(0.5f);
+        s.Restart();
+        Assert.Equal(0f, a);
+        Tick(0.5f);
+        Tick(0.6f);
+        Assert.Equal(new[] { "begin", "begin", "end" }, log);
+    }
+
+    [Fact]
     public void Callback_only_sequence_fires_once_and_ends()
     {
         int calls = 0;
