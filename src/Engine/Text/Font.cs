@@ -7,7 +7,9 @@ namespace VaskEngine;
 public class Font
 {
     internal const int DefaultSize = 14;
+    private const int CachedCodepoints = 0x800;
     private static Font? fallbackDefault;
+    private ResolvedCache? resolvedCache;
 
     public string name { get; set; }
 
@@ -63,6 +65,21 @@ public class Font
             syntheticBold = bold && !IsBoldFace(list, previous);
             return previous;
         }
+        if (codepoint < CachedCodepoints)
+        {
+            var cache = resolvedCache;
+            if (cache == null || cache.families != list) resolvedCache = cache = new ResolvedCache(list);
+            int slot = codepoint * 2 + (bold ? 1 : 0);
+            var hit = cache.entries[slot] ??= new ResolvedGlyph(Search(list, codepoint, bold, out uint g, out bool s), g, s);
+            glyph = hit.glyph;
+            syntheticBold = hit.syntheticBold;
+            return hit.face;
+        }
+        return Search(list, codepoint, bold, out glyph, out syntheticBold);
+    }
+
+    private static FontFace? Search(FontFamily[] list, int codepoint, bool bold, out uint glyph, out bool syntheticBold)
+    {
         foreach (var family in list)
         {
             var face = family.Face(bold);
@@ -91,5 +108,14 @@ public class Font
         return category is System.Globalization.UnicodeCategory.NonSpacingMark
             or System.Globalization.UnicodeCategory.SpacingCombiningMark
             or System.Globalization.UnicodeCategory.EnclosingMark;
+    }
+
+    private sealed record ResolvedGlyph(FontFace? face, uint glyph, bool syntheticBold);
+
+    /// <summary>Face look-ups of the common low code points, for the family list they were made with.</summary>
+    private sealed class ResolvedCache(FontFamily[] families)
+    {
+        public readonly FontFamily[] families = families;
+        public readonly ResolvedGlyph?[] entries = new ResolvedGlyph?[CachedCodepoints * 2];
     }
 }
