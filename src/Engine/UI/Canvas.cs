@@ -1,0 +1,146 @@
+using VaskEngine.Rendering;
+
+namespace VaskEngine;
+
+/// <summary>
+/// The root of a UI tree. A root canvas (or a nested one with its own sorting) draws its subtree in
+/// hierarchy order after the cameras, ordered among canvases by <see cref="sortingOrder"/>. A nested
+/// canvas without its own sorting draws inline with its parent's.
+/// </summary>
+[RequireComponent(typeof(RectTransform))]
+public sealed class Canvas : Behaviour, IRenderSource
+{
+    private static readonly List<Canvas> enabledCanvases = new();
+
+    [SerializeField] private RenderMode m_RenderMode;
+    [SerializeField] private int m_SortingOrder;
+    [SerializeField] private bool m_OverrideSorting;
+    [SerializeField] private float m_ReferencePixelsPerUnit = 100f;
+    private float m_ScaleFactor = 1f;
+
+    // The graphics whose nearest canvas is this one, in draw order, from the last pass.
+    internal readonly List<Graphic> graphics = new();
+    internal int drawSerial;
+
+    /// <summary>Raised before canvases are laid out and drawn each frame.</summary>
+    public static event Action? willRenderCanvases;
+
+    public RenderMode renderMode
+    {
+        get => m_RenderMode;
+        set => m_RenderMode = value;
+    }
+
+    public int sortingOrder
+    {
+        get => m_SortingOrder;
+        set => m_SortingOrder = value;
+    }
+
+    /// <summary>A nested canvas with this set sorts by its own order instead of drawing inline.</summary>
+    public bool overrideSorting
+    {
+        get => m_OverrideSorting;
+        set => m_OverrideSorting = value;
+    }
+
+    public float referencePixelsPerUnit
+    {
+        get => m_ReferencePixelsPerUnit;
+        set => m_ReferencePixelsPerUnit = value;
+    }
+
+    /// <summary>Screen pixels per layout unit of a root canvas (set by its scaler).</summary>
+    public float scaleFactor
+    {
+        get => isRootCanvas ? m_ScaleFactor : rootCanvas.scaleFactor;
+        set
+        {
+            if (value <= 0f || float.IsNaN(value)) return;
+            m_ScaleFactor = value;
+        }
+    }
+
+    public bool isRootCanvas => ParentCanvas() == null;
+
+    public Canvas rootCanvas
+    {
+        get
+        {
+            var c = this;
+            for (var p = ParentCanvas(); p != null; p = p.ParentCanvas()) c = p;
+            return c;
+        }
+    }
+
+    /// <summary>The order among all canvases that draw on their own.</summary>
+    public int renderOrderValue => isRootCanvas || m_OverrideSorting ? m_SortingOrder : rootCanvas.m_SortingOrder;
+
+    internal bool drawsOwnBatch => isRootCanvas || m_OverrideSorting;
+
+    RenderPass IRenderSource.renderPass => RenderPass.Canvas;
+
+    float IRenderSource.renderOrder => renderOrderValue;
+
+    internal static IReadOnlyList<Canvas> all => enabledCanvases;
+
+    void IRenderSource.Render(DrawList list)
+    {
+        if (drawsOwnBatch) CanvasRenderPass.Draw(this, list);
+    }
+
+    /// <summary>Lays out what is dirty and refreshes every canvas's draw order and clipping now.</summary>
+    public static void ForceUpdateCanvases()
+    {
+        CanvasUpdateRegistry.PerformUpdate();
+        foreach (var canvas in enabledCanvases.ToArray())
+            if (IsAlive(canvas) && canvas.drawsOwnBatch) CanvasRenderPass.Draw(canvas, null);
+    }
+
+    internal static void RaiseWillRender() => willRenderCanvases?.Invoke();
+
+    /// <summary>Sizes and places a root screen-space canvas over the whole screen at its scale.</summary>
+    internal void DriveRoot()
+    {
+        if (!isRootCanvas || m_RenderMode == RenderMode.WorldSpace || transform is not RectTransform rt) return;
+        var scaler = GetComponent<CanvasScaler>();
+        if (scaler != null && scaler.isActiveAndEnabled) scaler.Handle();
+        float scale = m_ScaleFactor;
+        var screen = new System.Numerics.Vector2(Screen.width, Screen.height);
+        rt.anchorMin = System.Numerics.Vector2.Zero;
+        rt.anchorMax = System.Numerics.Vector2.Zero;
+        rt.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+        rt.sizeDelta = screen / scale;
+        rt.anchoredPosition = screen / 2f;
+        var scale3 = new System.Numerics.Vector3(scale, scale, 1f);
+        if (rt.localScale != scale3) rt.localScale = scale3;
+        if (rt.localRotation != System.Numerics.Quaternion.Identity) rt.localRotation = System.Numerics.Quaternion.Identity;
+        var local = rt.localPosition;
+        if (local.Z != 0f) rt.localPosition = local with { Z = 0f };
+    }
+
+    protected override void OnEnable()
+    {
+        CanvasUpdateRegistry.EnsureHooked();
+        if (!enabledCanvases.Contains(this)) enabledCanvases.Add(this);
+        Engine.AddRenderSource(this);
+    }
+
+    protected override void OnDisable()
+    {
+        enabledCanvases.Remove(this);
+        Engine.RemoveRenderSource(this);
+        foreach (var g in graphics) g.drawDepth = -1;
+        graphics.Clear();
+    }
+
+    private Canvas? ParentCanvas()
+    {
+        for (var t = transform.parent; t != null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c != null && c.isActiveAndEnabled) return c;
+        }
+        return null;
+    }
+}

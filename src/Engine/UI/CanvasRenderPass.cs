@@ -1,0 +1,168 @@
+using System.Numerics;
+using VaskEngine.Rendering;
+
+namespace VaskEngine;
+
+/// <summary>
+/// Walks a canvas's subtree in hierarchy order: numbers the graphics (their depth), records the clip
+/// and group state raycasts need, and turns each graphic's mesh into screen quads on the draw list.
+/// </summary>
+internal static class CanvasRenderPass
+{
+    private static readonly Vector3[] corners = new Vector3[4];
+    private static int serial;
+
+    /// <summary>One pass over <paramref name="root"/>; with no list only the raycast data is refreshed.</summary>
+    public static void Draw(Canvas root, DrawList? list)
+    {
+        serial++;
+        root.DriveRoot();
+        if (root.transform is RectTransform rt) rt.UpdateLayoutPositions();
+        float alpha = 1f;
+        bool blocks = true;
+        GroupsAbove(root.transform, ref alpha, ref blocks);
+        int depth = 0;
+        Walk(root.transform, root, root, null, alpha, blocks, list, ref depth);
+    }
+
+    /// <summary>Axis-aligned screen bounds of a rectangle.</summary>
+    public static Rect ScreenRect(RectTransform rt)
+    {
+        var c = new Vector3[4];
+        rt.GetWorldCorners(c);
+        float xMin = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
+        float xMax = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
+        float yMin = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
+        float yMax = MathF.Max(MathF.Max(c[0].Y, c[1].Y), MathF.Max(c[2].Y, c[3].Y));
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    private static void GroupsAbove(Transform start, ref float alpha, ref bool blocks)
+    {
+        // Groups above a separately sorted nested canvas still fade it.
+        for (var t = start.parent; t != null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g == null || !g.isActiveAndEnabled) continue;
+            alpha *= g.alpha;
+            blocks &= g.blocksRaycasts;
+            if (g.ignoreParentGroups) break;
+        }
+    }
+
+    private static void Walk(Transform t, Canvas drawRoot, Canvas nearest, Rect? clip, float alpha, bool blocks, DrawList? list, ref int depth)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        var canvas = go.GetComponent<Canvas>();
+        if (canvas != null && canvas != drawRoot && canvas.isActiveAndEnabled)
+        {
+            if (canvas.overrideSorting) return;
+            nearest = canvas;
+        }
+        if (nearest.drawSerial != serial)
+        {
+            nearest.graphics.Clear();
+            nearest.drawSerial = serial;
+        }
+        var group = go.GetComponent<CanvasGroup>();
+        if (group != null && group.isActiveAndEnabled)
+        {
+            alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+            blocks = group.blocksRaycasts && (group.ignoreParentGroups || blocks);
+        }
+
+        var mask = go.GetComponent<Mask>();
+        bool masking = mask != null && mask.isActiveAndEnabled;
+        var graphic = go.GetComponent<Graphic>();
+        if (graphic != null && graphic.isActiveAndEnabled)
+        {
+            var graphicClip = graphic.maskable ? clip : null;
+            graphic.drawDepth = depth++;
+            graphic.drawCanvas = nearest;
+            graphic.drawClip = graphicClip;
+            graphic.drawAlpha = alpha;
+            graphic.drawBlocksRaycasts = blocks;
+            nearest.graphics.Add(graphic);
+            if (list != null && alpha > 0f && !(masking && !mask!.showMaskGraphic)) Emit(graphic, list, graphicClip, alpha);
+        }
+
+        if (t is RectTransform rt && (masking || IsEnabled(go.GetComponent<RectMask2D>())))
+        {
+            var own = ScreenRect(rt);
+            clip = clip.HasValue ? Intersect(clip.Value, own) : own;
+        }
+
+        var children = t.childCount;
+        for (int i = 0; i < children; i++) Walk(t.GetChild(i), drawRoot, nearest, clip, alpha, blocks, list, ref depth);
+    }
+
+    private static bool IsEnabled(Behaviour? b) => b != null && b.isActiveAndEnabled;
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float xMin = MathF.Max(a.xMin, b.xMin), yMin = MathF.Max(a.yMin, b.yMin);
+        float xMax = MathF.Max(xMin, MathF.Min(a.xMax, b.xMax)), yMax = MathF.Max(yMin, MathF.Min(a.yMax, b.yMax));
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    private static void Emit(Graphic graphic, DrawList list, Rect? clip, float alpha)
+    {
+        var mesh = graphic.GetMesh();
+        var verts = mesh.vertexList;
+        var idx = mesh.indexList;
+        if (idx.Count == 0) return;
+        var m = graphic.transform.localToWorldMatrix;
+        var tint = graphic.tint;
+        tint.a *= alpha;
+        int i = 0;
+        while (i + 2 < idx.Count)
+        {
+            int a = idx[i], b = idx[i + 1], c = idx[i + 2], d;
+            // Two triangles (a b c)(c d a) make one quad; a lone triangle repeats its last corner.
+            if (i + 5 < idx.Count && idx[i + 3] == c && idx[i + 5] == a)
+            {
+                d = idx[i + 4];
+                i += 6;
+            }
+            else
+            {
+                d = c;
+                i += 3;
+            }
+            var va = verts[a];
+            var color = va.color * tint;
+            if (color.a <= 0f) continue;
+            var p0 = Project(va.position, m);
+            var p1 = Project(verts[b].position, m);
+            var p2 = Project(verts[c].position, m);
+            var p3 = Project(verts[d].position, m);
+            if (clip.HasValue && !Overlaps(clip.Value, p0, p1, p2, p3)) continue;
+            list.Add(new DrawCommand
+            {
+                kind = DrawCommandKind.Quad,
+                color = color,
+                p0 = p0, p1 = p1, p2 = p2, p3 = p3,
+                uv0 = va.uv0, uv1 = verts[b].uv0, uv2 = verts[c].uv0, uv3 = verts[d].uv0,
+                texture = graphic.TextureForSlot((int)va.uv1.X),
+                clipped = clip.HasValue,
+                clip = clip ?? default,
+            });
+        }
+    }
+
+    private static Vector2 Project(Vector3 p, in Matrix4x4 m)
+    {
+        var w = Vector3.Transform(p, m);
+        return new Vector2(w.X, w.Y);
+    }
+
+    private static bool Overlaps(Rect clip, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)
+    {
+        float xMin = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X));
+        float xMax = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float yMin = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
+        float yMax = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        return xMax > clip.xMin && xMin < clip.xMax && yMax > clip.yMin && yMin < clip.yMax;
+    }
+}

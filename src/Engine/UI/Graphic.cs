@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace VaskEngine;
+
+/// <summary>
+/// Base of everything a canvas draws. Builds its mesh in local space when marked dirty (then mesh
+/// effects on the same object modify it); the canvas places it on screen, tints it with the canvas
+/// groups' alpha and clips it with the masks above it.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [SerializeField] private Color m_Color = Color.white;
+    [SerializeField] private bool m_RaycastTarget = true;
+    [SerializeField] private bool m_Maskable = true;
+
+    private readonly VertexHelper mesh = new();
+    private bool verticesDirty = true;
+    private Action? dirtyVertices, dirtyLayout, dirtyMaterial;
+    private RectTransform? listenedRect;
+
+    // Written by the canvas pass that last drew this graphic.
+    internal int drawDepth = -1;
+    internal Canvas? drawCanvas;
+    internal Rect? drawClip;
+    internal bool drawBlocksRaycasts;
+    internal float drawAlpha = 1f;
+
+    /// <summary>Colour multiplied in by a selectable's transition, on top of <see cref="color"/>.</summary>
+    internal Color tint = Color.white;
+
+    public virtual Color color
+    {
+        get => m_Color;
+        set
+        {
+            if (m_Color == value) return;
+            m_Color = value;
+            SetVerticesDirty();
+        }
+    }
+
+    public bool raycastTarget
+    {
+        get => m_RaycastTarget;
+        set => m_RaycastTarget = value;
+    }
+
+    /// <summary>False makes masks above this graphic leave it unclipped.</summary>
+    public bool maskable
+    {
+        get => m_Maskable;
+        set => m_Maskable = value;
+    }
+
+    /// <summary>Draw order within the canvas in the last frame; -1 when it was not drawn.</summary>
+    public int depth => drawDepth;
+
+    public RectTransform? rectTransform => transform as RectTransform;
+
+    /// <summary>The nearest enabled canvas above (or on) this object.</summary>
+    public Canvas? canvas
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+            {
+                var c = t.gameObject.GetComponent<Canvas>();
+                if (c != null && c.isActiveAndEnabled) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The texture quads sample; null draws plain colour.</summary>
+    public virtual Texture? mainTexture => null;
+
+    internal virtual Texture? TextureForSlot(int slot) => mainTexture;
+
+    /// <summary>Pixels of the source per layout unit, from the canvas's reference pixels per unit.</summary>
+    internal float canvasPixelsPerUnit => canvas?.referencePixelsPerUnit ?? 100f;
+
+    public virtual void SetAllDirty()
+    {
+        SetLayoutDirty();
+        SetVerticesDirty();
+        SetMaterialDirty();
+    }
+
+    public virtual void SetVerticesDirty()
+    {
+        verticesDirty = true;
+        dirtyVertices?.Invoke();
+    }
+
+    public virtual void SetLayoutDirty()
+    {
+        if (rectTransform != null) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+        dirtyLayout?.Invoke();
+    }
+
+    public virtual void SetMaterialDirty() => dirtyMaterial?.Invoke();
+
+    public void RegisterDirtyVerticesCallback(Action action) => dirtyVertices += action;
+    public void UnregisterDirtyVerticesCallback(Action action) => dirtyVertices -= action;
+    public void RegisterDirtyLayoutCallback(Action action) => dirtyLayout += action;
+    public void UnregisterDirtyLayoutCallback(Action action) => dirtyLayout -= action;
+    public void RegisterDirtyMaterialCallback(Action action) => dirtyMaterial += action;
+    public void UnregisterDirtyMaterialCallback(Action action) => dirtyMaterial -= action;
+
+    /// <summary>Instant transition to a colour multiplied over the graphic's own (fades are not animated).</summary>
+    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
+    {
+        tint = useAlpha ? targetColor : targetColor with { a = tint.a };
+    }
+
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) => tint = tint with { a = alpha };
+
+    /// <summary>
+    /// True when the screen point hits this graphic: inside its rectangle and accepted by every raycast
+    /// filter (masks, canvas groups, hit-test images) on it and its parents up to its canvas.
+    /// </summary>
+    public virtual bool Raycast(Vector2 screenPoint)
+    {
+        if (!isActiveAndEnabled) return false;
+        for (var t = transform; t != null; t = t.parent)
+        {
+            bool stop = false;
+            foreach (var component in t.gameObject.GetComponents<Component>())
+            {
+                if (component is Canvas c && c.isActiveAndEnabled && (c.overrideSorting || c.isRootCanvas)) stop = true;
+                if (component is ICanvasRaycastFilter filter && (component is not Behaviour b || b.isActiveAndEnabled)
+                    && !filter.IsRaycastLocationValid(screenPoint))
+                    return false;
+            }
+            if (stop) break;
+        }
+        return true;
+    }
+
+    /// <summary>The mesh in local space, rebuilt if dirty.</summary>
+    internal VertexHelper GetMesh()
+    {
+        if (!verticesDirty) return mesh;
+        mesh.Clear();
+        OnPopulateMesh(mesh);
+        foreach (var modifier in gameObject.GetComponents<IMeshModifier>())
+            if (modifier is not Behaviour b || b.enabled)
+                modifier.ModifyMesh(mesh);
+        verticesDirty = false;
+        return mesh;
+    }
+
+    /// <summary>Fills the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>
+    protected virtual void OnPopulateMesh(VertexHelper vh)
+    {
+        vh.Clear();
+        var rt = rectTransform;
+        if (rt == null) return;
+        var r = rt.rect;
+        AddQuad(vh, new Vector2(r.xMin, r.yMin), new Vector2(r.xMax, r.yMax), color, Vector2.Zero, Vector2.One);
+    }
+
+    /// <summary>Adds an axis-aligned quad from min to max with the UV span uvMin..uvMax.</summary>
+    protected internal static void AddQuad(VertexHelper vh, Vector2 min, Vector2 max, Color color, Vector2 uvMin, Vector2 uvMax)
+    {
+        int start = vh.currentVertCount;
+        vh.AddVert(new Vector3(min.X, min.Y, 0), color, new Vector2(uvMin.X, uvMin.Y));
+        vh.AddVert(new Vector3(min.X, max.Y, 0), color, new Vector2(uvMin.X, uvMax.Y));
+        vh.AddVert(new Vector3(max.X, max.Y, 0), color, new Vector2(uvMax.X, uvMax.Y));
+        vh.AddVert(new Vector3(max.X, min.Y, 0), color, new Vector2(uvMax.X, uvMin.Y));
+        vh.AddTriangle(start, start + 1, start + 2);
+        vh.AddTriangle(start + 2, start + 3, start);
+    }
+
+    protected override void OnEnable()
+    {
+        Listen(rectTransform);
+        SetAllDirty();
+    }
+
+    protected override void OnDisable()
+    {
+        Listen(null);
+        drawDepth = -1;
+        if (rectTransform != null) LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+    }
+
+    protected override void OnTransformParentChanged()
+    {
+        SetAllDirty();
+    }
+
+    /// <summary>Called when the rectangle's size changed.</summary>
+    protected virtual void OnRectTransformDimensionsChange()
+    {
+        SetVerticesDirty();
+        SetLayoutDirty();
+    }
+
+    private void Listen(RectTransform? rt)
+    {
+        if (listenedRect != null) listenedRect.dimensionsChanged -= OnRectTransformDimensionsChange;
+        listenedRect = rt;
+        if (rt != null) rt.dimensionsChanged += OnRectTransformDimensionsChange;
+    }
+}
