@@ -4,14 +4,12 @@ namespace VaskEngine;
 /// A dynamic font: glyphs are rasterised on demand at any size. Every font draws through the
 /// <see cref="FontLibrary"/> fallback list, so characters missing in one face come from the next.
 /// </summary>
-public class Font
+public class Font : Object
 {
     internal const int DefaultSize = 14;
     private const int CachedCodepoints = 0x800;
     private static Font? fallbackDefault;
     private ResolvedCache? resolvedCache;
-
-    public string name { get; set; }
 
     public Font() : this("Noto Sans") { }
 

@@ -4,14 +4,11 @@ namespace VaskEngine;
 /// One page of rasterised glyphs for one face at one pixel size and style: 8-bit coverage, rows top
 /// first. The backend uploads it as a white texture with this alpha whenever <see cref="version"/> moves.
 /// </summary>
-public sealed class FontAtlas
+public sealed class FontAtlas : Texture
 {
     private const int Padding = 1;
     private int shelfX, shelfY, shelfHeight;
 
-    public string name { get; }
-    public int width { get; }
-    public int height { get; }
     public byte[] alpha { get; }
     /// <summary>Bumped on every change of <see cref="alpha"/>.</summary>
     public int version { get; private set; }

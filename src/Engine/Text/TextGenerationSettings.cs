@@ -19,7 +19,7 @@ public record struct TextGenerationSettings
     public Vector2 pivot;
     /// <summary>Pixels per layout unit: glyphs are rasterised at fontSize × scaleFactor for crisp text.</summary>
     public float scaleFactor;
-    public Vector4 color;
+    public Color color;
 
     public TextGenerationSettings()
     {
@@ -27,6 +27,6 @@ public record struct TextGenerationSettings
         lineSpacing = 1f;
         scaleFactor = 1f;
         pivot = new Vector2(0.5f, 0.5f);
-        color = Vector4.One;
+        color = Color.white;
     }
 }

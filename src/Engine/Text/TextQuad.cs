@@ -12,10 +12,10 @@ public readonly struct TextQuad
     public readonly Vector2 min, max;
     public readonly FontAtlas? atlas;
     public readonly int sourceX, sourceY, sourceWidth, sourceHeight;
-    public readonly Vector4 color;
+    public readonly Color color;
     public readonly int charIndex;
 
-    public TextQuad(Vector2 min, Vector2 max, FontAtlas? atlas, int sourceX, int sourceY, int sourceWidth, int sourceHeight, Vector4 color, int charIndex)
+    public TextQuad(Vector2 min, Vector2 max, FontAtlas? atlas, int sourceX, int sourceY, int sourceWidth, int sourceHeight, Color color, int charIndex)
     {
         this.min = min;
         this.max = max;

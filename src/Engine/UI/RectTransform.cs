@@ -23,6 +23,7 @@ public sealed class RectTransform : Transform
     // The local position this transform last wrote; a different value means someone else moved it.
     private Vector2 written;
     private bool hasWritten;
+    private Transform? writtenParent;
 
     // Lazily computed size, valid while the parent and its size version are the ones seen.
     private Vector2 cachedSize;
@@ -176,6 +177,7 @@ public sealed class RectTransform : Transform
     /// <summary>Corners in world space (screen pixels under an overlay canvas), in the local corner order.</summary>
     public void GetWorldCorners(Vector3[] corners)
     {
+        TakeOverExternalMove();
         GetLocalCorners(corners);
         if (corners == null || corners.Length < 4) return;
         var m = localToWorldMatrix;
@@ -185,6 +187,7 @@ public sealed class RectTransform : Transform
     /// <summary>Brings the local position in line with the parent's current rectangle, for this subtree.</summary>
     internal void UpdateLayoutPositions()
     {
+        TakeOverExternalMove();
         ApplyPosition();
         foreach (var child in children)
             if (child is RectTransform rt) rt.UpdateLayoutPositions();
@@ -228,11 +231,10 @@ public sealed class RectTransform : Transform
     {
         var local = localPosition;
         var xy = new Vector2(local.X, local.Y);
-        if (hasWritten && xy == written) return;
-        if (hasWritten) m_AnchoredPosition = xy - AnchorReference();
-        hasWritten = true;
-        written = xy;
-        if (xy != AnchorReference() + m_AnchoredPosition) ApplyPosition();
+        if (hasWritten && xy == written && parentLink == writtenParent) return;
+        // Moved by someone else: adopt the new position. Only reparented: keep the anchored values.
+        if (hasWritten && xy != written) m_AnchoredPosition = xy - AnchorReference();
+        ApplyPosition();
     }
 
     private void ApplyPosition()
@@ -241,6 +243,7 @@ public sealed class RectTransform : Transform
         var local = localPosition;
         if (local.X != target.X || local.Y != target.Y) localPosition = new Vector3(target.X, target.Y, local.Z);
         written = target;
+        writtenParent = parentLink;
         hasWritten = true;
     }
 

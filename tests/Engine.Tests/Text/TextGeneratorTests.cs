@@ -184,7 +184,7 @@ public class TextGeneratorTests
         gen.Populate("<b>B</b><color=#ff000080>r</color><i>i</i><size=40>S</size><x>", Settings() with { color = new Vector4(1, 1, 1, 0.5f) });
         Assert.Equal("BriS<x>".Length + 1, gen.characterCount);
         Assert.StartsWith("NotoSans-Bold", gen.quads[0].atlas!.name);
-        Assert.Equal(new Vector4(1, 0, 0, 0x80 / 255f * 0.5f), gen.quads[1].color);
+        Assert.Equal(new Color(1, 0, 0, 0x80 / 255f * 0.5f), gen.quads[1].color);
         Assert.Contains("italic", gen.quads[2].atlas!.name);
         Assert.Contains("40px", gen.quads[3].atlas!.name);
         Assert.True(gen.lines[0].height > 40);
