@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using VaskCommon.HTTP;
 using VaskNet;
@@ -91,6 +92,31 @@ public sealed class HttpTextRequestTests : IDisposable
         Assert.StartsWith(_local.Server.Address + "/voice/", url);
         var stored = Path.Combine(_local.Root, "voice", url[(url.LastIndexOf('/') + 1)..]);
         Assert.Equal(voice, File.ReadAllBytes(stored));
+    }
+
+    [Fact]
+    public void PostForm_sends_one_encoded_field_per_member_in_key_order()
+    {
+        using var listener = new CapturingListener();
+        var result = Capture(cb => NetHttpTextRequest.PostForm(listener.Url, "{\"b\":2,\"a\":\"x y&z\",\"c\":\"\u00fc\"}", cb));
+        Assert.Equal((true, 100003, "ok"), result);
+        var (type, body) = listener.Captured;
+        Assert.StartsWith("application/x-www-form-urlencoded", type);
+        Assert.Equal("b=2&a=x+y%26z&c=%C3%BC", Encoding.ASCII.GetString(body));
+    }
+
+    [Theory]
+    [InlineData("[1,2]")]
+    [InlineData("not json")]
+    public void PostForm_refuses_text_that_is_not_an_object(string json) =>
+        Assert.Throws<ArgumentException>(() => NetHttpTextRequest.PostForm("http://127.0.0.1:1/", json, (_, _, _) => { }));
+
+    [Fact]
+    public void PostText_sends_the_text_as_utf8()
+    {
+        using var listener = new CapturingListener();
+        Capture(cb => NetHttpTextRequest.PostText(listener.Url, "{\"name\":\"नम\"}", cb));
+        Assert.Equal("{\"name\":\"नम\"}", Encoding.UTF8.GetString(listener.Captured.Body));
     }
 
     private static (bool Ok, int Code, string Text) Capture(Action<HttpResultCallback> start)

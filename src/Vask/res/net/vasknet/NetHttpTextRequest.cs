@@ -1,5 +1,6 @@
 using System.Text;
 using VaskCommon.HTTP;
+using VaskJson;
 
 namespace VaskNet;
 
@@ -14,6 +15,16 @@ public static class NetHttpTextRequest
     {
         var request = NewRequest(url, "POST", resultCall);
         request.rawData = Encoding.UTF8.GetBytes(text);
+        request.Send();
+    }
+
+    /// <summary>One form field per member of the JSON object, in its key order, with the member's text form.</summary>
+    public static void PostForm(string url, string json, HttpResultCallback resultCall)
+    {
+        var tree = Json.ToObject(json);
+        var keys = tree?.GetKeys() ?? throw new ArgumentException("PostForm needs a JSON object: " + json, nameof(json));
+        var request = NewRequest(url, "POST", resultCall);
+        foreach (var key in keys) request.AddField(key, tree[key]?.ToString() ?? "");
         request.Send();
     }
 
