@@ -12,7 +12,8 @@ public static class Engine
 {
     private static readonly List<IRenderSource> s_sources = new();
     private static readonly List<IRenderSource> s_renderScratch = new();
-    private static int s_mainThread = Environment.CurrentManagedThreadId;
+    // Unset until Init: before the loop exists every thread delivers its own log messages.
+    private static int s_mainThread = -1;
 
     public static IClock clock { get; private set; } = new StopwatchClock();
 
@@ -22,7 +23,7 @@ public static class Engine
     /// <summary>Raised after LateUpdate, before rendering, for layout systems to rebuild what is dirty.</summary>
     public static event Action? layoutRebuild;
 
-    internal static bool isMainThread => Environment.CurrentManagedThreadId == s_mainThread;
+    internal static bool isMainThread => s_mainThread < 0 || Environment.CurrentManagedThreadId == s_mainThread;
 
     /// <summary>Starts from an empty world: destroys every scene object and resets time, scenes and quit state.</summary>
     public static void Init(IClock clock)
