@@ -6,7 +6,7 @@ namespace Vask.Bench;
 
 /// <summary>
 /// Reading every entry of a 2,000-entry pack of Lua-sized files (2–20 KB) against the same files in a
-/// zip. The pack's own cost splits into I/O (raw ranges), gunzip, and the cipher (the rest).
+/// zip. The pack's own cost splits into I/O (raw ranges), deciphering and gunzip.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(warmupCount: 2, iterationCount: 8)]
@@ -20,6 +20,9 @@ public class PackReadBench
     private ZipArchive _zip = null!;
     private ZipArchiveEntry[] _zipEntries = [];
     private byte[][] _gzipped = [];
+    private byte[][] _enciphered = [];
+    private uint[] _keyWords = [];
+    private byte[] _scratch = [];
 
     [GlobalSetup]
     public void Setup()
@@ -55,6 +58,10 @@ public class PackReadBench
         _zip = System.IO.Compression.ZipFile.OpenRead(zipPath);
         _zipEntries = _zip.Entries.ToArray();
         _gzipped = contents.Select(ZipUtil.GZip).ToArray();
+        var key = "benchkey"u8.ToArray();
+        _keyWords = XxteaCipher.KeyWords(key);
+        _enciphered = _gzipped.Select(gz => XxteaCipher.Encrypt(gz, key)).ToArray();
+        _scratch = new byte[_enciphered.Max(b => b.Length)];
     }
 
     [GlobalCleanup]
@@ -92,6 +99,18 @@ public class PackReadBench
     {
         long total = 0;
         foreach (var entry in _entries) total += _pack.ReadEntry(entry, false).Length;
+        return total;
+    }
+
+    [Benchmark(Description = "pack part: decipher only")]
+    public long DecipherOnly()
+    {
+        long total = 0;
+        foreach (var blob in _enciphered)
+        {
+            blob.CopyTo(_scratch, 0);
+            total += XxteaCipher.DecryptInPlace(_scratch.AsSpan(0, blob.Length), _keyWords);
+        }
         return total;
     }
 

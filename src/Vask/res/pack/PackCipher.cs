@@ -22,13 +22,19 @@ public static class PackCipher
     public static string DecodeName(string text) => ResNameCodec.RemoveNul(ResNameCodec.DecodeSegment(text));
 
     /// <summary>As <see cref="Decrypt(byte[])"/> for bytes nobody else holds: whole-word input is deciphered in place.</summary>
-    internal static byte[] DecryptOwned(byte[] bytes)
+    internal static byte[] DecryptOwned(byte[] bytes) => DecryptOwned(bytes, bytes.Length);
+
+    /// <summary>Deciphers the first <paramref name="count"/> bytes of a scratch buffer in place and gunzips them.</summary>
+    internal static byte[] DecryptOwned(byte[] buffer, int count)
     {
-        if (bytes.Length == 0) return ZipUtil.GUnzip(bytes);
-        if (bytes.Length % 4 != 0)
-            return ZipUtil.GUnzip(XxteaCipher.ToBytes(XxteaCipher.DecryptWords(XxteaCipher.ToWords(bytes, false), KeyWords), true));
-        int length = XxteaCipher.DecryptInPlace(bytes, KeyWords);
-        return ZipUtil.GUnzip(bytes, 0, length);
+        if (count == 0) return ZipUtil.GUnzip(buffer, 0, 0);
+        if (count % 4 != 0)
+        {
+            var words = XxteaCipher.ToWords(buffer.AsSpan(0, count).ToArray(), false);
+            return ZipUtil.GUnzip(XxteaCipher.ToBytes(XxteaCipher.DecryptWords(words, KeyWords), true));
+        }
+        int length = XxteaCipher.DecryptInPlace(buffer.AsSpan(0, count), KeyWords);
+        return ZipUtil.GUnzip(buffer, 0, length);
     }
 
     private static byte[] LoadKey()

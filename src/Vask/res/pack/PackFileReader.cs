@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
@@ -75,10 +76,24 @@ public class PackFileReader
             var stream = OpenStream();
             if (offset < 0 || size < 0 || size > int.MaxValue || offset > stream.Length - size)
                 throw new InvalidDataException($"pack range {offset}+{size} lies outside the file of {stream.Length} bytes");
-            var bytes = new byte[size];
             stream.Seek(offset, SeekOrigin.Begin);
-            stream.ReadExactly(bytes);
-            return decipher ? PackCipher.DecryptOwned(bytes) : bytes;
+            if (!decipher)
+            {
+                var bytes = new byte[size];
+                stream.ReadExactly(bytes);
+                return bytes;
+            }
+            // The enciphered form is scratch: only the plain bytes leave this call.
+            var scratch = ArrayPool<byte>.Shared.Rent((int)size);
+            try
+            {
+                stream.ReadExactly(scratch, 0, (int)size);
+                return PackCipher.DecryptOwned(scratch, (int)size);
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(scratch);
+            }
         }
     }
 
