@@ -55,10 +55,6 @@ public abstract class Tween : Sequentiable
 
     public float Duration(bool includeLoops = true) => includeLoops ? fullDuration : duration;
 
-    public float Elapsed() => elapsed;
-
-    public int CompletedLoops() => isComplete ? effectiveLoops : completedLoops;
-
     public void Play()
     {
         if (active && !isSequenced && !isComplete) isPlaying = true;

@@ -22,15 +22,10 @@ public static class TweenManager
     /// <summary>The ease of new tweeners (sequences start linear).</summary>
     public static Ease defaultEaseType = Ease.OutQuad;
 
-    public static bool defaultAutoKill = true;
-
-    public static bool initialized { get; private set; }
-
     /// <summary>Sets safe mode and hooks the manager into the engine's frame step (done on the first tween otherwise).</summary>
     public static void Init(bool useSafeMode)
     {
         TweenManager.useSafeMode = useSafeMode;
-        initialized = true;
         EnsureDriver();
     }
 
@@ -114,44 +109,17 @@ public static class TweenManager
     public static int Kill(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        int killed = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!t.active || t.isSequenced || !ReferenceEquals(t.target, target)) continue;
-            t.Kill(complete);
-            killed++;
-        }
-        return killed;
+        return ForEach(target, t => t.Kill(complete), false);
     }
 
     /// <summary>Completes every tween whose target is <paramref name="target"/>. Answers how many.</summary>
     public static int Complete(object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        int completed = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!t.active || t.isSequenced || t.isComplete || !ReferenceEquals(t.target, target)) continue;
-            t.Complete();
-            completed++;
-        }
-        return completed;
+        return ForEach(target, t => t.Complete(), true);
     }
 
-    public static int KillAll(bool complete = false)
-    {
-        int killed = 0;
-        for (int i = 0; i < tweens.Count; i++)
-        {
-            var t = tweens[i];
-            if (!t.active || t.isSequenced) continue;
-            t.Kill(complete);
-            killed++;
-        }
-        return killed;
-    }
+    public static int KillAll(bool complete = false) => ForEach(null, t => t.Kill(complete), false);
 
     /// <summary>Drops every tween without callbacks and puts the settings back to their defaults.</summary>
     public static void Clear()
@@ -162,8 +130,6 @@ public static class TweenManager
         driver = null;
         useSafeMode = true;
         defaultEaseType = Ease.OutQuad;
-        defaultAutoKill = true;
-        initialized = false;
     }
 
     /// <summary>Tweens that are alive and not inside a sequence.</summary>
@@ -186,7 +152,7 @@ public static class TweenManager
         {
             // Tweens created by callbacks during this frame start on the next one.
             int count = tweens.Count;
-            for (int i = 0; i < count; i++)
+            for (int i = 0; i < count && i < tweens.Count; i++)
             {
                 var t = tweens[i];
                 if (!t.active || t.isSequenced || !t.isPlaying) continue;
@@ -227,10 +193,38 @@ public static class TweenManager
         }
     }
 
+    // Runs the operation on the live top-level tweens of the target (all when null) that exist now; in safe
+    // mode a callback that throws is logged and the others still run.
+    private static int ForEach(object? target, Action<Tween> operation, bool skipComplete)
+    {
+        int done = 0;
+        int count = tweens.Count;
+        for (int i = 0; i < count && i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.active || t.isSequenced || (skipComplete && t.isComplete)) continue;
+            if (target != null && !ReferenceEquals(t.target, target)) continue;
+            done++;
+            if (!useSafeMode)
+            {
+                operation(t);
+                continue;
+            }
+            try
+            {
+                operation(t);
+            }
+            catch (Exception e)
+            {
+                Debug.LogWarning("A tween callback failed: " + e.Message);
+            }
+        }
+        return done;
+    }
+
     private static T Register<T>(T tween) where T : Tween
     {
         if (tween is Tweener) tween.easeType = defaultEaseType;
-        tween.autoKill = defaultAutoKill;
         tweens.Add(tween);
         EnsureDriver();
         return tween;

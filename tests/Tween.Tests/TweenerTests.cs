@@ -322,6 +322,27 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void Clear_from_a_callback_during_the_update_is_safe()
+    {
+        FloatTo(1f, 0.1f).OnComplete(TweenManager.Clear);
+        FloatTo(1f, 1f);
+        FloatTo(1f, 1f);
+        Tick(1);
+        Assert.Equal(0, TweenManager.TotalActiveTweens());
+    }
+
+    [Fact]
+    public void Kill_all_goes_on_past_a_failing_kill_callback_in_safe_mode()
+    {
+        bool secondKilled = false;
+        FloatTo(1f, 1f).OnKill(() => throw new InvalidOperationException("script error"));
+        FloatTo(1f, 1f).OnKill(() => secondKilled = true);
+        Assert.Equal(2, TweenManager.KillAll());
+        Assert.True(secondKilled);
+        Assert.Equal(0, TweenManager.TotalActiveTweens());
+    }
+
+    [Fact]
     public void Clear_drops_everything_silently()
     {
         bool killed = false;
