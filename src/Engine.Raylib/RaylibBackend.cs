@@ -137,7 +137,12 @@ public sealed class RaylibBackend : IBackend
     {
         var state = Input.state;
         if (!focused) return;
-        foreach (var (key, code) in KeyMap.Keys) state.SetKey(code, Raylib_cs.Raylib.IsKeyDown(key));
+        foreach (var (key, code) in KeyMap.Keys)
+        {
+            bool down = Raylib_cs.Raylib.IsKeyDown(key);
+            if (down && Raylib_cs.Raylib.IsKeyPressedRepeat(key)) state.RepeatKey(code);
+            state.SetKey(code, down);
+        }
         // A key pressed and let go between two polls only shows in the pressed queue.
         for (int k = Raylib_cs.Raylib.GetKeyPressed(); k != 0; k = Raylib_cs.Raylib.GetKeyPressed())
         {

@@ -12,6 +12,7 @@ public static class Input
     private static readonly bool[] down = new bool[InputState.KeyCount];
     private static readonly bool[] up = new bool[InputState.KeyCount];
     private static readonly List<Touch> frameTouches = new();
+    private static readonly List<KeyEvent> frameKeyEvents = new();
     private static Vector2 mouseDelta;
     private static Vector2 lastMouse;
     private static bool mouseSeen;
@@ -38,6 +39,9 @@ public static class Input
             throw new ArgumentOutOfRangeException(nameof(index), index, $"there are {touchCount} touches");
         return frameTouches[index];
     }
+
+    /// <summary>Key downs, repeats and ups since the previous frame, in order (several may come in one frame).</summary>
+    public static IReadOnlyList<KeyEvent> keyEvents => frameKeyEvents;
 
     public static bool GetKey(KeyCode key) => Read(current, key);
 
@@ -91,6 +95,10 @@ public static class Input
 
         frameTouches.Clear();
         frameTouches.AddRange(s.touches);
+
+        frameKeyEvents.Clear();
+        frameKeyEvents.AddRange(s.keyEvents);
+        s.keyEvents.Clear();
     }
 
     private static bool Read(bool[] keys, KeyCode key)

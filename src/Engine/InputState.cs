@@ -17,6 +17,7 @@ public sealed class InputState
     internal readonly bool[] released = new bool[KeyCount];
     internal readonly StringBuilder text = new();
     internal readonly List<Touch> touches = new();
+    internal readonly List<KeyEvent> keyEvents = new();
     internal Vector2 scroll;
 
     /// <summary>Pointer position in pixels, origin bottom-left.</summary>
@@ -31,6 +32,14 @@ public sealed class InputState
         held[i] = isDown;
         if (isDown) pressed[i] = true;
         else released[i] = true;
+        keyEvents.Add(new KeyEvent(key, isDown));
+    }
+
+    /// <summary>The system's key repeat for a held key: another down event, no new press.</summary>
+    public void RepeatKey(KeyCode key)
+    {
+        int i = (int)key;
+        if (i > 0 && i < KeyCount && held[i]) keyEvents.Add(new KeyEvent(key, true));
     }
 
     public void SetMouseButton(int button, bool isDown) => SetKey(MouseKey(button), isDown);

@@ -48,6 +48,26 @@ public class InputTests
     }
 
     [Fact]
+    public void KeyEventsKeepTheirOrderWithinAFrame()
+    {
+        Input.state.SetKey(KeyCode.A, true);
+        Input.state.RepeatKey(KeyCode.A);
+        Input.state.RepeatKey(KeyCode.B);   // not held: no event
+        Input.state.SetKey(KeyCode.B, true);
+        Input.state.SetKey(KeyCode.A, false);
+        Input.state.SetKey(KeyCode.A, false);
+        Input.NextFrame();
+        Assert.Equal(new[]
+        {
+            new KeyEvent(KeyCode.A, true), new KeyEvent(KeyCode.A, true),
+            new KeyEvent(KeyCode.B, true), new KeyEvent(KeyCode.A, false),
+        }, Input.keyEvents);
+        Assert.True(Input.GetKeyDown(KeyCode.A));
+        Input.NextFrame();
+        Assert.Empty(Input.keyEvents);
+    }
+
+    [Fact]
     public void MouseButtonsAreTheMouseKeyCodes()
     {
         Input.state.SetMouseButton(1, true);
