@@ -11,16 +11,17 @@ public class LocalPackFileReader : PackFileReader
     public static LocalPackFileReader? Open(string path)
     {
         if (!File.Exists(path)) return null;
-        var reader = new LocalPackFileReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read));
+        LocalPackFileReader? reader = null;
         try
         {
+            reader = new LocalPackFileReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read));
             if (reader.Open()) return reader;
         }
-        catch (Exception e) when (e is InvalidDataException or IOException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             Debug.LogError("pack archive " + path + " refused: " + e.Message);
         }
-        reader.Close();
+        reader?.Close();
         return null;
     }
 }
