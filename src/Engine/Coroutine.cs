@@ -70,6 +70,8 @@ public sealed class Coroutine : YieldInstruction
                 case WaitForSeconds s:
                     wait = Wait.Seconds;
                     waitUntil = Time.timeAsDouble + s.seconds;
+                    // Even a zero wait lasts until a later frame.
+                    waitFrame = Time.frameCount + 1;
                     return;
                 case Coroutine c:
                     if (c.isDone) continue;
@@ -109,7 +111,7 @@ public sealed class Coroutine : YieldInstruction
         {
             case Wait.Frame: return !inEndOfFrame && waitFrame <= Time.frameCount;
             case Wait.EndOfFrame: return inEndOfFrame && waitFrame <= Time.frameCount;
-            case Wait.Seconds: return !inEndOfFrame && Time.timeAsDouble >= waitUntil;
+            case Wait.Seconds: return !inEndOfFrame && waitFrame <= Time.frameCount && Time.timeAsDouble >= waitUntil;
             case Wait.Routine: return !inEndOfFrame && ((Coroutine)waitOn!).isDone;
             case Wait.Operation: return !inEndOfFrame && ((AsyncOperation)waitOn!).isDone;
             case Wait.Custom:

@@ -14,6 +14,7 @@ public static class Engine
     private static readonly List<IRenderSource> s_renderScratch = new();
     // Unset until Init: before the loop exists every thread delivers its own log messages.
     private static int s_mainThread = -1;
+    private static bool s_stepping;
 
     public static IClock clock { get; private set; } = new StopwatchClock();
 
@@ -41,6 +42,18 @@ public static class Engine
 
     /// <summary>Runs one frame that advanced real time by dt seconds.</summary>
     public static void Step(float dt)
+    {
+        if (s_stepping)
+        {
+            Debug.LogError("Engine.Step was called from inside a frame; the nested call is ignored");
+            return;
+        }
+        s_stepping = true;
+        try { RunFrame(dt); }
+        finally { s_stepping = false; }
+    }
+
+    private static void RunFrame(float dt)
     {
         if (!(dt >= 0f) || float.IsInfinity(dt)) dt = 0f;
         Application.DrainQueuedLogs();

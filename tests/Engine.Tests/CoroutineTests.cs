@@ -75,6 +75,20 @@ public class CoroutineTests : EngineTestBase
     }
 
     [Fact]
+    public void ZeroSecondWaitStillWaitsForALaterFrame()
+    {
+        var starter = new GameObject("starter").AddComponent<Recorder>();
+        starter.hooks["Update"] = r =>
+        {
+            r.hooks.Remove("Update");
+            r.StartCoroutine(Mark("c", new WaitForSeconds(0f)));
+        };
+        Step();
+        Step();
+        Assert.Equal(new[] { "c0@1", "c1@2" }, _log);
+    }
+
+    [Fact]
     public void WaitForSecondsRealtimeIgnoresTimeScale()
     {
         Time.timeScale = 0f;

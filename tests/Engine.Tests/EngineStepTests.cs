@@ -64,6 +64,16 @@ public class EngineStepTests : EngineTestBase
     }
 
     [Fact]
+    public void NestedStepIsRefused()
+    {
+        var go = new GameObject("a").AddComponent<Recorder>();
+        go.hooks["Update"] = _ => VaskEngine.Engine.Step(1f);
+        Step();
+        Assert.Equal(1, Time.frameCount);
+        Assert.Contains(logs, l => l.type == LogType.Error && l.message.Contains("inside a frame"));
+    }
+
+    [Fact]
     public void TimeFollowsStepsAndScale()
     {
         Step(0.5f);
