@@ -11,6 +11,7 @@ internal static class Cloner
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.destroyed) throw new ArgumentException($"Cannot instantiate '{original.name}': it was destroyed", nameof(original));
+        if (parent != null && parent.destroyed) throw new ArgumentException($"Cannot instantiate under '{parent.name}': it was destroyed", nameof(parent));
         switch (original)
         {
             case GameObject go:

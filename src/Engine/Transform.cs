@@ -230,6 +230,11 @@ public class Transform : Component, IEnumerable<Transform>
     public void SetParent(Transform? parent, bool worldPositionStays)
     {
         if (destroyed || parent == parentLink) return;
+        if (parent != null && parent.destroyed)
+        {
+            Debug.LogError($"Cannot move '{name}' under '{parent.name}': that object was destroyed");
+            return;
+        }
         if (parent != null && parent.IsChildOf(this))
         {
             Debug.LogError($"Cannot make '{parent.name}' the parent of '{name}': it is the object itself or one of its children");

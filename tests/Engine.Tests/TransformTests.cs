@@ -168,6 +168,20 @@ public class TransformTests : EngineTestBase
     }
 
     [Fact]
+    public void DestroyedParentsAreRefused()
+    {
+        var dead = new GameObject("dead");
+        var child = new GameObject("child");
+        VaskEngine.Object.Destroy(dead);
+        child.transform.SetParent(dead.transform);
+        Assert.Null(child.transform.parent);
+        Assert.Throws<ArgumentException>(() => VaskEngine.Object.Instantiate(child, dead.transform));
+        Step();
+        Assert.True(VaskEngine.Object.IsAlive(child));
+        Assert.Same(child, GameObject.Find("child"));
+    }
+
+    [Fact]
     public void ChildrenOrderAndSiblingIndex()
     {
         var p = new GameObject("p").transform;
