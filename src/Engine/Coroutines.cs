@@ -8,8 +8,6 @@ internal static class Coroutines
     private static readonly List<Coroutine> s_running = new();
     private static bool s_inEndOfFrame;
 
-    internal static int count => s_running.Count;
-
     internal static void Reset()
     {
         s_running.Clear();

@@ -18,8 +18,6 @@ internal static class Lifecycle
     private static readonly List<(Object obj, float due)> s_timedDestroys = new();
     private static readonly Dictionary<Type, (bool update, bool late)> s_overrides = new();
 
-    internal static int updateCount => s_update.Count - s_updateHoles;
-
     internal static void Reset()
     {
         foreach (var go in roots.ToArray()) DestroyImmediate(go);

@@ -115,13 +115,6 @@ public class Transform : Component, IEnumerable<Transform>
 
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
-    public void SetLocalPositionAndRotation(Vector3 localPos, Quaternion localRot)
-    {
-        _localPosition = localPos;
-        _localRotation = localRot;
-        MarkDirty();
-    }
-
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
         position = pos;

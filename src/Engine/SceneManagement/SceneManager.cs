@@ -21,8 +21,6 @@ public static class SceneManager
         s_templates[name] = template;
     }
 
-    public static bool IsRegistered(string name) => s_templates.ContainsKey(name);
-
     public static Scene GetActiveScene() => s_active;
 
     /// <summary>Loads at once; an unknown name logs an error and changes nothing.</summary>
