@@ -73,8 +73,6 @@ public sealed class WebRequest
 
     public bool useStreaming => _fragmentSize > 0;
 
-    public int fragmentSize => _fragmentSize;
-
     public event ProgressCallback? OnDownloadProgress;
 
     /// <summary>Bodies arrive in fragments of this size; the completion callback is also called while processing.</summary>

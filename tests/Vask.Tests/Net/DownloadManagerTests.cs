@@ -231,6 +231,39 @@ public sealed class DownloadManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_connection_that_is_never_accepted_times_out_as_a_connection()
+    {
+        using var stuck = new StuckListener();
+        using var limit = new ConnectTimeout(300);
+        var probe = Large(Core("net"), stuck.Url("f.bin"), "f.bin");
+        Assert.Equal(DownloadResult.eConnectionTimedOut, probe.Code);
+        Assert.Equal("Connection Timed Out!", probe.Task!.ErrorMessage);
+    }
+
+    [Fact]
+    public void A_plain_resumable_download_reports_its_transfer_code_and_retries_after_a_cut()
+    {
+        var data = _local.WriteBytes("files/big.bin", FileSize, seed: 5);
+        _local.Faults.CutAfterBytes = 400_000;
+        var codes = new List<DownloadResult>();
+        var task = new NetResumableFileDownloader();
+        Assert.True(task.Init(_local.Url("files/big.bin"), _data + "plain.bin", (_, code) => codes.Add(code)));
+        Assert.False(task.Init(_local.Url("files/big.bin"), _data + "plain.bin", null));
+        task.SetExpected(FileSize, "");
+        Assert.True(task.Send(DownloadManagerCore.ChunkSize, true));
+        for (var attempt = 1; codes.Count == 0 || codes[^1] != DownloadResult.eFileExists && codes[^1] != DownloadResult.eDownloadOK; attempt++)
+        {
+            Assert.True(attempt < 10, "no progress across retries");
+            var seen = codes.Count;
+            Frames(() => codes.Count > seen);
+            if (codes[^1] is DownloadResult.eError or DownloadResult.eUnreachable) Assert.True(task.Retry(10));
+        }
+        Assert.Equal(DownloadResult.eDownloadOK, codes[^1]);
+        Assert.Equal(data, File.ReadAllBytes(_data + "plain.bin"));
+        Assert.False(task.Retry(0));
+    }
+
+    [Fact]
     public void Small_downloads_prefix_relative_urls_and_truncate_leftovers()
     {
         var data = _local.WriteBytes("pics/p.png", 3000);

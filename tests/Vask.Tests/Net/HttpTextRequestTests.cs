@@ -53,6 +53,14 @@ public sealed class HttpTextRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_connection_that_is_never_accepted_reports_connection_timed_out()
+    {
+        using var stuck = new StuckListener();
+        using var limit = new ConnectTimeout(300);
+        Assert.Equal((false, 100006, ""), Capture(cb => HttpTextRequest.Get(stuck.Url("x"), cb, 20)));
+    }
+
+    [Fact]
     public void An_unsuccessful_status_still_calls_back()
     {
         _local.Faults.Status = 500;

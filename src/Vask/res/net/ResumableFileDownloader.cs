@@ -16,6 +16,7 @@ public class ResumableFileDownloader : HttpTaskBase
     private DownloadSizeCallback? _onSize;
     private long _resumeOffset;
     private int _fragmentSize;
+    private bool _resume;
     private int _retryCount;
     private bool _inFlight;
     private FileStream? _mFileStream;
@@ -81,6 +82,7 @@ public class ResumableFileDownloader : HttpTaskBase
         RangeRequested = false;
         _resumeOffset = 0;
         _fragmentSize = fragmentSize;
+        _resume = resume;
         _contentLengthKnown = false;
         _contentLength = 0;
         _bytesReceived = 0;
@@ -120,13 +122,16 @@ public class ResumableFileDownloader : HttpTaskBase
         return true;
     }
 
-    /// <summary>Sends again while retries remain; otherwise stops the task and returns false.</summary>
+    /// <summary>
+    /// Sends again while retries remain; otherwise stops the task and returns false. A resumable task
+    /// continues its temporary file (a refused range has already deleted it).
+    /// </summary>
     public bool Retry(int maximum)
     {
         if (_retryCount < maximum && !_inFlight)
         {
             _retryCount++;
-            if (Send(_fragmentSize, RangeRequested)) return true;
+            if (Send(_fragmentSize, _resume)) return true;
         }
         CurrentRequest?.Abort();
         CloseFileStream();
