@@ -82,8 +82,8 @@ internal static class Cloner
         {
             if (child.destroyed) continue;
             var copy = CloneNode(child.gameObject, map, pairs);
-            copy.dormant = false;
             Lifecycle.Reparent(copy.transformLink, dst.transformLink);
+            copy.dormant = false;
         }
         return dst;
     }

@@ -15,6 +15,8 @@ public static class Engine
     // Unset until Init: before the loop exists every thread delivers its own log messages.
     private static int s_mainThread = -1;
     private static bool s_stepping;
+    // A plain list rather than a delegate, so raising it every frame allocates nothing.
+    private static readonly List<Action> s_layoutHandlers = new();
 
     public static IClock clock { get; private set; } = new StopwatchClock();
 
@@ -22,7 +24,11 @@ public static class Engine
     public static DrawList drawList { get; } = new();
 
     /// <summary>Raised after LateUpdate, before rendering, for layout systems to rebuild what is dirty.</summary>
-    public static event Action? layoutRebuild;
+    public static event Action layoutRebuild
+    {
+        add => s_layoutHandlers.Add(value);
+        remove => s_layoutHandlers.Remove(value);
+    }
 
     internal static bool isMainThread => s_mainThread < 0 || Environment.CurrentManagedThreadId == s_mainThread;
 
@@ -94,11 +100,9 @@ public static class Engine
 
     private static void RaiseLayoutRebuild()
     {
-        var handlers = layoutRebuild;
-        if (handlers == null) return;
-        foreach (Action h in handlers.GetInvocationList())
+        for (int i = 0; i < s_layoutHandlers.Count; i++)
         {
-            try { h(); }
+            try { s_layoutHandlers[i](); }
             catch (Exception e) { Debug.LogException(e); }
         }
     }

@@ -232,8 +232,9 @@ internal static class Lifecycle
         var go = t.gameObject;
         var old = t.parentLink;
         bool wasPersistent = go.transformLink.root.gameObject.persistent;
+        // Template roots are in no scene, so building a template never touches the scene lists.
         if (old != null) old.children.Remove(t);
-        else roots.Remove(go);
+        else if (!go.dormant) roots.Remove(go);
         t.parentLink = parent;
         if (parent != null) parent.children.Add(t);
         else if (!go.dormant)
@@ -395,7 +396,7 @@ internal static class Lifecycle
                     t.parentLink = null;
                     if (!parent.destroyed) NotifyChildrenChanged(parent);
                 }
-                else roots.Remove(go);
+                else if (!go.dormant) roots.Remove(go);
                 break;
             case Component c:
                 if (c.completed) return;

@@ -274,8 +274,8 @@ public static class TemplateSerializer
         if (e.TryGetProperty("id", out var id)) ctx.byId[id.GetInt32()] = (go, list);
         if (parent != null)
         {
-            go.dormant = false;
             Lifecycle.Reparent(go.transformLink, parent.transformLink);
+            go.dormant = false;
         }
         if (e.TryGetProperty("children", out var children) && children.ValueKind == JsonValueKind.Array)
             foreach (var child in children.EnumerateArray()) BuildNode(child, ctx, go, path);
