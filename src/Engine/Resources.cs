@@ -47,6 +47,13 @@ public static class Resources
         return asset;
     }
 
+    /// <summary>Forgets one loaded asset, so the next load reads it again.</summary>
+    public static void UnloadAsset(Object? asset)
+    {
+        if (asset is null) return;
+        foreach (var key in cache.Where(e => ReferenceEquals(e.Value, asset)).Select(e => e.Key).ToArray()) cache.Remove(key);
+    }
+
     /// <summary>Forgets every kept asset, so those nothing else holds can be freed (their uploads with them).</summary>
     public static AsyncOperation UnloadUnusedAssets()
     {

@@ -13,7 +13,7 @@ public class MonoSingleton<T> : Behaviour where T : MonoSingleton<T>
         get
         {
             if (!_alive) return null;
-            if (Object.IsAlive(_instance)) return _instance;
+            if (VaskEngine.Object.IsAlive(_instance)) return _instance;
             _instance = FindObjectOfType<T>();
             if (_instance != null) return _instance;
             _instance = new GameObject("Singleton of " + typeof(T).Name).AddComponent<T>();

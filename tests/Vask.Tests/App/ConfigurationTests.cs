@@ -1,0 +1,87 @@
+using VaskEngine;
+
+namespace Vask.Tests.App;
+
+[Collection(EngineCollection.Name)]
+public sealed class ConfigurationTests : IDisposable
+{
+    private readonly StartupFixture fx = new();
+    private readonly FrameWorld world = new();
+
+    public ConfigurationTests()
+    {
+        fx.AddResource("Cfg/LunderCoreCfg", StartupFixture.CoreCfg);
+        LunderCoreSetting.initilize();
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        fx.Dispose();
+    }
+
+    [Theory]
+    [InlineData(PlatformKind.Desktop, "debug")]
+    [InlineData(PlatformKind.Android, "phone")]
+    public void App_config_is_seeded_from_the_platform_resource_then_read(PlatformKind platform, string expectedTag)
+    {
+        Application.platform = platform;
+        fx.AddResource("Cfg/app", """{"developTag":"phone","clientVersion":"1.2.3","log":2}""");
+        fx.AddResource("Cfg/app_debug", """{"developTag":"debug","clientVersion":"1.2.3","isdevelop":true}""");
+
+        AppLunderConfig.initilize();
+
+        var cfg = AppLunderConfig.Instance;
+        Assert.Equal(expectedTag, cfg.developTag);
+        Assert.Equal("1.2.3", cfg.clientVersion);
+        Assert.True(File.Exists(Path.Combine(AppPath.UserCfgPath, "app.json")));
+        Assert.Equal("icon/", cfg.absIconPath);
+        Assert.True(cfg.needUpdate);
+        Assert.Null(cfg.update_url);
+    }
+
+    [Fact]
+    public void An_existing_app_config_file_is_not_overwritten()
+    {
+        File.WriteAllText(Path.Combine(AppPath.UserCfgPath, "app.json"), """{"developTag":"saved"}""");
+        fx.AddResource("Cfg/app_debug", """{"developTag":"seed"}""");
+        Assert.Equal("saved", AppLunderConfig.Instance.developTag);
+    }
+
+    [Fact]
+    public void Missing_seed_gives_an_empty_record()
+    {
+        var cfg = AppLunderConfig.Instance;
+        Assert.False(File.Exists(Path.Combine(AppPath.UserCfgPath, "app.json")));
+        Assert.Equal(0, cfg.log);
+        Assert.False(cfg.isdevelop);
+    }
+
+    [Fact]
+    public void Platform_config_and_server_list_are_seeded_from_their_own_resources()
+    {
+        Assert.Equal("0", PlatformConfig.GetChannel());
+        Assert.Equal("", PlatformConfig.GetAppTag());
+
+        fx.AddResource("Cfg/platform_vask", """{"channel":"7","deviceId":"dev-1","sdkTag":"sdk-a","appTag":"tag-a"}""");
+        fx.AddResource("Cfg/serverlist", """{"servers":["a"]}""");
+        PlatformConfig.initilize();
+
+        Assert.Equal("7", PlatformConfig.GetChannel());
+        Assert.Equal("dev-1", PlatformConfig.GetDeviceId());
+        Assert.Equal("sdk-a", PlatformConfig.GetSdkTag());
+        Assert.Equal("tag-a", PlatformConfig.GetAppTag());
+        Assert.Equal("""{"servers":["a"]}""", File.ReadAllText(Path.Combine(AppPath.UserCfgPath, "serverlist.json")));
+        Assert.Equal("sdk-a", VaskSDKCSToLua.GetSDKTag());
+        Assert.Equal("tag-a", VaskSDKCSToLua.GetAppTag());
+    }
+
+    [Fact]
+    public void Empty_platform_tags_fall_back_to_the_core_settings()
+    {
+        PlatformConfig.initilize();
+        Assert.Equal("core-sdk", VaskSDKCSToLua.GetSDKTag());
+        Assert.Equal("vask", VaskSDKCSToLua.GetAppTag());
+        Assert.Equal("", PlatformConfig.GetChannel());
+    }
+}
