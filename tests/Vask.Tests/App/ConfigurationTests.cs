@@ -71,7 +71,7 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal("dev-1", PlatformConfig.GetDeviceId());
         Assert.Equal("sdk-a", PlatformConfig.GetSdkTag());
         Assert.Equal("tag-a", PlatformConfig.GetAppTag());
-        Assert.Equal("""{"servers":["a"]}""", File.ReadAllText(Path.Combine(AppPath.UserCfgPath, "serverlist.json")));
+        Assert.Equal("""{"servers":["a"]}""", File.ReadAllText(Path.Combine(AppPath.UserCfgPath, "serverlist.json")).TrimEnd());
         Assert.Equal("sdk-a", VaskSDKCSToLua.GetSDKTag());
         Assert.Equal("tag-a", VaskSDKCSToLua.GetAppTag());
     }

@@ -68,9 +68,9 @@ public sealed class ScreenInitTests : IDisposable
     [Fact]
     public void Initialise_takes_the_screen_size_and_landscape_rotation()
     {
-        SetScreen(1600, 900);
         var lines = new List<string>();
         ScreenInit.debugLine = lines.Add;
+        SetScreen(1600, 900);
         Assert.Equal(ScreenOrientation.AutoRotation, Screen.orientation);
         Assert.False(Screen.autorotateToPortrait);
         Assert.Equal(["SCREEN_WIDTH - 1600 SCREEN_HEIGHT - 900"], lines);

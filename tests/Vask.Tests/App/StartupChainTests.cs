@@ -1,0 +1,194 @@
+using VaskEngine;
+using VaskUI;
+
+namespace Vask.Tests.App;
+
+[Collection(EngineCollection.Name)]
+public sealed class StartupChainTests : IDisposable
+{
+    private readonly StartupFixture fx = new();
+    private readonly FrameWorld world = new();
+    private readonly StartupServices saved = VaskMain.services;
+    private readonly List<string> calls = new();
+    private bool archiveOk = true;
+    private bool manifestOk = true;
+
+    public StartupChainTests()
+    {
+        fx.AddResource("Cfg/LunderCoreCfg", StartupFixture.CoreCfg);
+        fx.AddResource("Cfg/app_debug", """{"clientVersion":"1.2","resVersion":"7","clientlog_url":"http://127.0.0.1/log","log":3}""");
+        VaskMain.services = Recording();
+    }
+
+    public void Dispose()
+    {
+        VaskMain.Release();
+        VaskMain.services = saved;
+        UIPluginFactory.SetProvider(null);
+        world.Dispose();
+        fx.Dispose();
+    }
+
+    private StartupServices Recording()
+    {
+        var s = new StartupServices
+        {
+            installLuaEventSink = () => calls.Add("luaEventSink"),
+            installLoadingProgress = () => calls.Add("loadingProgress"),
+            initSdk = () => calls.Add("sdk"),
+            initVoiceRecorder = () => calls.Add("voice"),
+            createLoadingScreen = () => calls.Add("loadingScreen"),
+            dispatch = (name, args) => calls.Add($"dispatch {name} {string.Join("|", args)}"),
+            initLogManager = (url, tag, version, develop, level, trace) =>
+                calls.Add($"log {url} {tag} {version} {develop} {level} {Path.GetFileName(trace)}"),
+            createDevelopTools = _ => calls.Add("develop"),
+            checkInternalRes = (pack, root, res, done) =>
+            {
+                calls.Add($"check {Path.GetFileName(pack)} {res}");
+                done(archiveOk);
+            },
+            openPack = pack => calls.Add("openPack " + Path.GetFileName(pack)),
+            initResMgr = (path, manifest, done) =>
+            {
+                calls.Add("resMgr");
+                done(manifestOk);
+            },
+            createConfTables = ready =>
+            {
+                calls.Add("confTables");
+                ready();
+            },
+            setupSceneLayers = () => calls.Add("sceneLayers"),
+            createWidgetMgr = () => calls.Add("widgetMgr"),
+            createServerClock = () => calls.Add("serverClock"),
+            startChessSpawner = () => calls.Add("chessSpawner"),
+            startLuaVm = () => calls.Add("luaVm"),
+            notifyLua = (id, args) => calls.Add($"notify {id} {string.Join("|", args)}"),
+        };
+        s.releaseOrder = s.releaseOrder.Select(r => (r.Name, (Action)(() => calls.Add("release " + r.Name)))).ToList();
+        return s;
+    }
+
+    private VaskMain Launch()
+    {
+        var root = new GameObject("VaskGo");
+        VaskGameLaucher.Run(root, DefaultUIPluginProvider.Instance(), null, null);
+        world.Step(33);
+        return root.GetComponent<VaskMain>()!;
+    }
+
+    [Fact]
+    public void Chain_runs_from_wake_to_the_Lua_VM_in_order()
+    {
+        var main = Launch();
+
+        Assert.Same(main, VaskMain.Instance);
+        Assert.Equal(30, Application.targetFrameRate);
+        Assert.Same(DefaultUIPluginProvider.Instance(), UIPluginFactory.provider);
+        Assert.Equal(new[]
+        {
+            "luaEventSink", "loadingProgress", "sdk", "voice", "loadingScreen",
+            "dispatch VaskLoading_Progress 0|",
+            "log http://127.0.0.1/log vask 1.2.7_desk False 3 lundertrace.txt",
+            "check vask.cocos2d vask.cocos", "openPack vask.cocos2d", "resMgr", "confTables",
+            "sceneLayers", "widgetMgr", "serverClock", "chessSpawner", "luaVm",
+        }, calls);
+    }
+
+    [Theory]
+    [InlineData(false, true, "check vask.cocos2d vask.cocos")]
+    [InlineData(true, false, "resMgr")]
+    public void A_failed_archive_or_manifest_stops_with_one_failure_event(bool archive, bool manifest, string lastStep)
+    {
+        archiveOk = archive;
+        manifestOk = manifest;
+        Launch();
+
+        var failure = "dispatch VaskLoading_Progress 1|" + VaskMain.FileSystemFailure;
+        Assert.Single(calls, failure);
+        Assert.Equal(lastStep, calls[calls.IndexOf(failure) - 1]);
+        Assert.Equal(failure, calls[^1]);
+        Assert.DoesNotContain("confTables", calls);
+        Assert.DoesNotContain("luaVm", calls);
+    }
+
+    [Fact]
+    public void Develop_mode_creates_the_develop_tools()
+    {
+        Directory.CreateDirectory(Path.Combine(fx.DataDir, "game/Cfg"));
+        File.WriteAllText(Path.Combine(fx.DataDir, "game/Cfg/app.json"), """{"isdevelop":true}""");
+        Launch();
+        Assert.Contains("develop", calls);
+        Assert.True(calls.IndexOf("develop") < calls.IndexOf("check vask.cocos2d vask.cocos"));
+    }
+
+    [Fact]
+    public void Focus_messages_notify_event_931()
+    {
+        var main = Launch();
+        calls.Clear();
+
+        world.Spend(2000);
+        main.OnAndroidFocus("false");
+        world.Spend(1500);
+        main.OnAndroidFocus("True");
+        world.Spend(500);
+        main.OnAndroidFocus("true");
+
+        Assert.Equal(3, calls.Count);
+        Assert.Equal("notify 931 False|-1", calls[0]);
+        Assert.Equal("notify 931 False|-1", calls[1]);
+        // The second loss overwrote the stored time: 0.5 s since "True".
+        Assert.StartsWith("notify 931 True|0.5", calls[2]);
+    }
+
+    [Fact]
+    public void Window_focus_reaches_the_same_path()
+    {
+        Launch();
+        calls.Clear();
+        Engine.SetFocus(false);
+        Assert.Equal(["notify 931 False|-1"], calls);
+    }
+
+    [Fact]
+    public void Quit_releases_in_order_once()
+    {
+        Launch();
+        calls.Clear();
+        Engine.Quit();
+        VaskMain.Release();
+
+        Assert.Equal(VaskMain.services.releaseOrder.Select(r => "release " + r.Name), calls);
+        Assert.Equal(new[]
+        {
+            "LogFacade", "Tween", "LuaNotifier", "LuaCallMgr", "LunderCoreSetting", "ConfMgr", "ServerClock",
+            "AppWidgetMgr", "ResMgr", "LoadingScreen", "VaskSDKCSToLua", "AudoRecordCSToLua", "TimerMgr",
+            "VaskEventTrigger", "InputMgr", "LuaEventBus", "LuaVmHost", "ResFileLoader",
+        }, VaskMain.services.releaseOrder.Select(r => r.Name));
+        Assert.Null(VaskMain.Instance);
+    }
+
+    [Fact]
+    public void Run_without_a_root_registers_plug_ins_only_and_Restart_then_does_nothing()
+    {
+        var share = new object();
+        VaskGameLaucher.Run(null, DefaultUIPluginProvider.Instance(), share, null);
+        VaskGameLaucher.Restart();
+        world.Step(33);
+
+        Assert.Same(share, VaskSDKCSToLua.VaskShareScript);
+        Assert.Same(DefaultUIPluginProvider.Instance(), UIPluginFactory.provider);
+        Assert.Null(VaskMain.Instance);
+        Assert.Empty(calls);
+        Assert.False(Application.quitRequested);
+    }
+
+    [Fact]
+    public void Restart_with_a_running_host_quits()
+    {
+        Launch();
+        VaskGameLaucher.Restart();
+        Assert.True(Application.quitRequested);
+    }
+}
