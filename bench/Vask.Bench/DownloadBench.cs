@@ -61,7 +61,7 @@ public class DownloadBench
         HttpDownloader.Instance.DownloadLarge("big.bin", "big.bin", "bench", (_, code) => result = code, null, null, null, 0, "");
         while (result == null)
         {
-            WebRequest.DispatchCallbacks();
+            HttpRequest.DispatchCallbacks();
             HttpDownloader.Instance.Worker.DrainFinished();
             Thread.Yield();
         }

@@ -63,7 +63,7 @@ public static class Engine
     {
         if (!(dt >= 0f) || float.IsInfinity(dt)) dt = 0f;
         Application.DrainQueuedLogs();
-        WebRequest.DispatchCallbacks();
+        HttpRequest.DispatchCallbacks();
         Time.Advance(dt);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

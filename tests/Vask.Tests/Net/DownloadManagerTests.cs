@@ -216,8 +216,8 @@ public sealed class DownloadManagerTests : IDisposable
     {
         _local.WriteBytes("files/big.bin", 1000);
         _local.Faults.DelayMs = 3000;
-        var saved = WebRequest.idleTimeout;
-        WebRequest.idleTimeout = TimeSpan.FromMilliseconds(300);
+        var saved = HttpRequest.idleTimeout;
+        HttpRequest.idleTimeout = TimeSpan.FromMilliseconds(300);
         try
         {
             var probe = Large(Core(which), "files/big.bin", "dl/big.bin");
@@ -226,7 +226,7 @@ public sealed class DownloadManagerTests : IDisposable
         }
         finally
         {
-            WebRequest.idleTimeout = saved;
+            HttpRequest.idleTimeout = saved;
         }
     }
 

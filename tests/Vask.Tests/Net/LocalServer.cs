@@ -45,7 +45,7 @@ public sealed class LocalServer : IDisposable
         while (!done())
         {
             if (DateTime.UtcNow > limit) throw new TimeoutException("condition not reached within " + seconds + " s");
-            WebRequest.DispatchCallbacks();
+            HttpRequest.DispatchCallbacks();
             Thread.Sleep(1);
         }
     }

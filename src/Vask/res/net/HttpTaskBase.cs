@@ -9,7 +9,7 @@ public abstract class HttpTaskBase : IDownloadTask
     public const int PhaseTransfer = 20000;
     public const int PhaseVerify = 20001;
 
-    public WebRequest? CurrentRequest { get; protected set; }
+    public HttpRequest? CurrentRequest { get; protected set; }
 
     /// <summary>A byte range was asked for the current request.</summary>
     public bool RangeRequested { get; protected set; }

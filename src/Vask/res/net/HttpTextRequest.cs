@@ -41,23 +41,23 @@ public static partial class HttpTextRequest
     internal static string CleanReply(string text) =>
         DecodeUnicodeEscapes(text.Trim().Replace("\\n", "", StringComparison.Ordinal));
 
-    internal static WebRequest NewRequest(string url, string method, HttpResultCallback resultCall, bool nullIsFailure, double timeout)
+    internal static HttpRequest NewRequest(string url, string method, HttpResultCallback resultCall, bool nullIsFailure, double timeout)
         => new(url, method, (request, response) => Deliver(request, response, resultCall, nullIsFailure)) { timeout = timeout };
 
-    private static void Deliver(WebRequest request, WebResponse? response, HttpResultCallback resultCall, bool nullIsFailure)
+    private static void Deliver(HttpRequest request, HttpResponse? response, HttpResultCallback resultCall, bool nullIsFailure)
     {
         var code = CodeBase + (int)request.state;
         switch (request.state)
         {
-            case WebRequestState.Finished when response is { IsSuccess: true }:
+            case HttpRequestState.Finished when response is { IsSuccess: true }:
                 var text = CleanReply(response.DataAsText);
                 resultCall(!nullIsFailure || text != "null", code, text);
                 break;
-            case WebRequestState.Finished:
+            case HttpRequestState.Finished:
                 // A refused request still answers, so a caller never waits for a reply that will not come.
                 resultCall(false, code, response?.DataAsText ?? "");
                 break;
-            case WebRequestState.Error or WebRequestState.Aborted or WebRequestState.ConnectionTimedOut or WebRequestState.TimedOut:
+            case HttpRequestState.Error or HttpRequestState.Aborted or HttpRequestState.ConnectionTimedOut or HttpRequestState.TimedOut:
                 resultCall(false, code, "");
                 break;
         }

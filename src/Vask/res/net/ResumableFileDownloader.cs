@@ -77,7 +77,7 @@ public class ResumableFileDownloader : HttpTaskBase
         }
         if (_inFlight || CurrentRequest == null) return false;
         // A request runs once; a retry gets a fresh one for the same address.
-        if (CurrentRequest.state != WebRequestState.Initial) CurrentRequest = NewRequest();
+        if (CurrentRequest.state != HttpRequestState.Initial) CurrentRequest = NewRequest();
         var request = CurrentRequest;
         RangeRequested = false;
         _resumeOffset = 0;
@@ -138,9 +138,9 @@ public class ResumableFileDownloader : HttpTaskBase
         return false;
     }
 
-    private WebRequest NewRequest()
+    private HttpRequest NewRequest()
     {
-        var request = new WebRequest(_url, "GET", OnRequestFinished);
+        var request = new HttpRequest(_url, "GET", OnRequestFinished);
         if (Progress != null) request.OnDownloadProgress += OnDownloadProgress;
         return request;
     }
@@ -151,7 +151,7 @@ public class ResumableFileDownloader : HttpTaskBase
         if (progress != null && CurrentRequest != null) CurrentRequest.OnDownloadProgress += OnDownloadProgress;
     }
 
-    private void OnRequestFinished(WebRequest request, WebResponse? response)
+    private void OnRequestFinished(HttpRequest request, HttpResponse? response)
     {
         if (!_inFlight || request != CurrentRequest) return;
         DownloadResult code;
@@ -159,24 +159,24 @@ public class ResumableFileDownloader : HttpTaskBase
         {
             switch (request.state)
             {
-                case WebRequestState.Finished:
+                case HttpRequestState.Finished:
                     code = CheckResponse(request, response!);
                     break;
-                case WebRequestState.Error:
+                case HttpRequestState.Error:
                     // Bytes that arrived before the failure are kept, so a resumed download continues after them.
                     WriteFragmentsIfAccepted(request, response);
                     code = DownloadResult.eError;
                     ErrorMessage = "Request Finished with Error! " + Describe(request.exception);
                     break;
-                case WebRequestState.Aborted:
+                case HttpRequestState.Aborted:
                     code = DownloadResult.eAborted;
                     ErrorMessage = "Request Aborted!";
                     break;
-                case WebRequestState.ConnectionTimedOut:
+                case HttpRequestState.ConnectionTimedOut:
                     code = DownloadResult.eConnectionTimedOut;
                     ErrorMessage = "Connection Timed Out!";
                     break;
-                case WebRequestState.TimedOut:
+                case HttpRequestState.TimedOut:
                     WriteFragmentsIfAccepted(request, response);
                     code = DownloadResult.eTimedOut;
                     ErrorMessage = "Connection Timed Out!";
@@ -201,7 +201,7 @@ public class ResumableFileDownloader : HttpTaskBase
         OnFinish(code);
     }
 
-    private DownloadResult CheckResponse(WebRequest request, WebResponse response)
+    private DownloadResult CheckResponse(HttpRequest request, HttpResponse response)
     {
         var status = response.StatusCode;
         if (status == 200)
@@ -246,7 +246,7 @@ public class ResumableFileDownloader : HttpTaskBase
 
     // Only an answer that continues the temporary file may add to it: a full body for a range request,
     // an error page or a range from another offset would corrupt the file a later resume builds on.
-    private void WriteFragmentsIfAccepted(WebRequest request, WebResponse? response)
+    private void WriteFragmentsIfAccepted(HttpRequest request, HttpResponse? response)
     {
         if (response == null || !request.useStreaming) return;
         var accepted = response.StatusCode == 200 ? !RangeRequested
@@ -254,7 +254,7 @@ public class ResumableFileDownloader : HttpTaskBase
         if (accepted) WriteFragments(request, response);
     }
 
-    private bool RangeStartsAtResumeOffset(WebResponse response)
+    private bool RangeStartsAtResumeOffset(HttpResponse response)
     {
         var range = response.GetHeaderValues("content-range");
         if (range == null || range.Count == 0) return true;
@@ -263,7 +263,7 @@ public class ResumableFileDownloader : HttpTaskBase
         return text.StartsWith(expected, StringComparison.OrdinalIgnoreCase);
     }
 
-    private void WriteFragments(WebRequest request, WebResponse response)
+    private void WriteFragments(HttpRequest request, HttpResponse response)
     {
         if (_mFileStream == null) return;
         if (!_contentLengthKnown)
@@ -283,7 +283,7 @@ public class ResumableFileDownloader : HttpTaskBase
         NoticeSize();
     }
 
-    private void WriteWholeBody(WebResponse response)
+    private void WriteWholeBody(HttpResponse response)
     {
         if (_mFileStream == null) return;
         _mFileStream.Write(response.Data);
@@ -304,7 +304,7 @@ public class ResumableFileDownloader : HttpTaskBase
         }
     }
 
-    private void OnDownloadProgress(WebRequest request, long downloaded, long total)
+    private void OnDownloadProgress(HttpRequest request, long downloaded, long total)
     {
         if (request != CurrentRequest) return;
         Result = (int)DownloadResult.eHttpProcessing;

@@ -37,6 +37,6 @@ public static class NetHttpTextRequest
         request.Send();
     }
 
-    private static VaskEngine.WebRequest NewRequest(string url, string method, HttpResultCallback resultCall) =>
+    private static VaskEngine.HttpRequest NewRequest(string url, string method, HttpResultCallback resultCall) =>
         HttpTextRequest.NewRequest(url, method, resultCall, nullIsFailure: false, timeout: 0);
 }

@@ -9,18 +9,18 @@ namespace VaskEngine;
 /// One HTTP request. It runs off the main thread; its progress, streamed fragments and completion are
 /// delivered on the main thread by <see cref="DispatchCallbacks"/>, which the frame loop calls once per frame.
 /// </summary>
-public sealed class WebRequest
+public sealed class HttpRequest
 {
-    public delegate void FinishedCallback(WebRequest request, WebResponse? response);
+    public delegate void FinishedCallback(HttpRequest request, HttpResponse? response);
 
-    public delegate void ProgressCallback(WebRequest request, long downloaded, long total);
+    public delegate void ProgressCallback(HttpRequest request, long downloaded, long total);
 
     // Streamed bytes waiting for the main thread are capped, so a slow frame rate cannot buffer a whole file.
     private const int MaxQueuedBytes = 16 << 20;
 
     private static readonly HttpClient Client = CreateClient();
-    private static readonly List<WebRequest> Active = [];
-    private static WebRequest[] _snapshot = [];
+    private static readonly List<HttpRequest> Active = [];
+    private static HttpRequest[] _snapshot = [];
 
     private readonly FinishedCallback _onFinished;
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
@@ -31,24 +31,24 @@ public sealed class WebRequest
     private SemaphoreSlim? _slots;
     private int _fragmentSize;
     private bool _sent;
-    private WebResponse? _pendingResponse;
+    private HttpResponse? _pendingResponse;
     private long _received;
     private long _total;
     private long _reportedReceived = -1;
     private int _finalState;
     private Exception? _pendingException;
 
-    public WebRequest(string url, string method, FinishedCallback onFinished)
+    public HttpRequest(string url, string method, FinishedCallback onFinished)
     {
         this.url = url;
         this.method = method;
         _onFinished = onFinished;
     }
 
-    /// <summary>Time to establish a connection before the request ends as <see cref="WebRequestState.ConnectionTimedOut"/>.</summary>
+    /// <summary>Time to establish a connection before the request ends as <see cref="HttpRequestState.ConnectionTimedOut"/>.</summary>
     public static TimeSpan connectTimeout { get; set; } = TimeSpan.FromSeconds(10);
 
-    /// <summary>Time without any answer bytes before the request ends as <see cref="WebRequestState.TimedOut"/>.</summary>
+    /// <summary>Time without any answer bytes before the request ends as <see cref="HttpRequestState.TimedOut"/>.</summary>
     public static TimeSpan idleTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     public string url { get; }
@@ -64,12 +64,12 @@ public sealed class WebRequest
     /// <summary>Raw request body; combined with form fields as a multipart body when both are given.</summary>
     public byte[]? rawData { get; set; }
 
-    public WebRequestState state { get; private set; } = WebRequestState.Initial;
+    public HttpRequestState state { get; private set; } = HttpRequestState.Initial;
 
-    /// <summary>The failure of an <see cref="WebRequestState.Error"/> request.</summary>
+    /// <summary>The failure of an <see cref="HttpRequestState.Error"/> request.</summary>
     public Exception? exception { get; private set; }
 
-    public WebResponse? response { get; private set; }
+    public HttpResponse? response { get; private set; }
 
     public bool useStreaming => _fragmentSize > 0;
 
@@ -106,12 +106,12 @@ public sealed class WebRequest
     {
         if (_sent) return false;
         _sent = true;
-        state = WebRequestState.Queued;
+        state = HttpRequestState.Queued;
         Active.Add(this);
         if (_fragmentSize > 0) _slots = new SemaphoreSlim(Math.Max(2, MaxQueuedBytes / _fragmentSize));
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            End(WebRequestState.Error, new ArgumentException("not an http or https URL: " + url));
+            End(HttpRequestState.Error, new ArgumentException("not an http or https URL: " + url));
             return true;
         }
         _ = Task.Run(() => RunAsync(uri));
@@ -124,7 +124,7 @@ public sealed class WebRequest
         {
             _sent = true;
             Active.Add(this);
-            End(WebRequestState.Aborted, null);
+            End(HttpRequestState.Aborted, null);
             return;
         }
         _abort.Cancel();
@@ -135,7 +135,7 @@ public sealed class WebRequest
     {
         var count = Active.Count;
         if (count == 0) return;
-        if (_snapshot.Length < count) _snapshot = new WebRequest[Math.Max(count, _snapshot.Length * 2)];
+        if (_snapshot.Length < count) _snapshot = new HttpRequest[Math.Max(count, _snapshot.Length * 2)];
         Active.CopyTo(_snapshot);
         for (var i = 0; i < count; i++)
         {
@@ -155,20 +155,20 @@ public sealed class WebRequest
 
     private void Dispatch()
     {
-        var final = (WebRequestState)Volatile.Read(ref _finalState);
+        var final = (HttpRequestState)Volatile.Read(ref _finalState);
         response ??= Volatile.Read(ref _pendingResponse);
         var received = Interlocked.Read(ref _received);
         if (received != _reportedReceived && response != null)
         {
             _reportedReceived = received;
-            if (state == WebRequestState.Queued) state = WebRequestState.Processing;
+            if (state == HttpRequestState.Queued) state = HttpRequestState.Processing;
             OnDownloadProgress?.Invoke(this, received, Interlocked.Read(ref _total));
         }
-        if (final == WebRequestState.Initial)
+        if (final == HttpRequestState.Initial)
         {
             if (_fragmentSize > 0 && !_fragments.IsEmpty)
             {
-                state = WebRequestState.Processing;
+                state = HttpRequestState.Processing;
                 _onFinished(this, response);
             }
             return;
@@ -195,7 +195,7 @@ public sealed class WebRequest
         _handedOut.Clear();
     }
 
-    private void End(WebRequestState final, Exception? failure)
+    private void End(HttpRequestState final, Exception? failure)
     {
         _pendingException = failure;
         Volatile.Write(ref _finalState, (int)final);
@@ -212,20 +212,20 @@ public sealed class WebRequest
             using var message = BuildMessage(uri);
             idle.CancelAfter(idleTimeout);
             using var answer = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
-            var result = new WebResponse((int)answer.StatusCode, answer.Headers, answer.Content.Headers);
+            var result = new HttpResponse((int)answer.StatusCode, answer.Headers, answer.Content.Headers);
             Interlocked.Exchange(ref _total, answer.Content.Headers.ContentLength ?? 0);
             Volatile.Write(ref _pendingResponse, result);
             await using var body = await answer.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
             if (_fragmentSize > 0) await ReadFragmentsAsync(body, idle, linked.Token).ConfigureAwait(false);
             else result.Data = await ReadWholeAsync(body, idle, linked.Token).ConfigureAwait(false);
-            End(WebRequestState.Finished, null);
+            End(HttpRequestState.Finished, null);
         }
         catch (Exception e)
         {
-            if (_abort.IsCancellationRequested) End(WebRequestState.Aborted, null);
-            else if (IsConnectTimeout(e)) End(WebRequestState.ConnectionTimedOut, null);
-            else if (whole.IsCancellationRequested || idle.IsCancellationRequested) End(WebRequestState.TimedOut, null);
-            else End(WebRequestState.Error, e);
+            if (_abort.IsCancellationRequested) End(HttpRequestState.Aborted, null);
+            else if (IsConnectTimeout(e)) End(HttpRequestState.ConnectionTimedOut, null);
+            else if (whole.IsCancellationRequested || idle.IsCancellationRequested) End(HttpRequestState.TimedOut, null);
+            else End(HttpRequestState.Error, e);
         }
     }
 

@@ -4,13 +4,13 @@ using System.Text;
 namespace VaskEngine;
 
 /// <summary>Status, headers and (for whole-body requests) the body of a web request's answer.</summary>
-public sealed class WebResponse
+public sealed class HttpResponse
 {
     private static readonly byte[] NoData = [];
     private readonly Dictionary<string, List<string>> _headers = new(StringComparer.OrdinalIgnoreCase);
     private string? _text;
 
-    internal WebResponse(int statusCode, HttpResponseHeaders headers, HttpContentHeaders contentHeaders)
+    internal HttpResponse(int statusCode, HttpResponseHeaders headers, HttpContentHeaders contentHeaders)
     {
         StatusCode = statusCode;
         AddHeaders(headers);

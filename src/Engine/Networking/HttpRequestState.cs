@@ -1,7 +1,7 @@
 namespace VaskEngine;
 
 /// <summary>Where a web request stands; the numbers are part of the result codes callers build.</summary>
-public enum WebRequestState
+public enum HttpRequestState
 {
     Initial = 0,
     Queued = 1,
