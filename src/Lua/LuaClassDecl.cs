@@ -1,0 +1,83 @@
+using System.Collections;
+using System.Reflection;
+
+namespace VaskLua;
+
+/// <summary>
+/// A bound class: its dotted Lua name, host type, base type, whether Lua may construct it, and its ordered
+/// table of Lua name → host member. Compiled into wrappers once, on first registration.
+/// </summary>
+public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
+{
+    private readonly List<LuaMember> _members = [];
+    private readonly Lock _lock = new();
+    private CompiledClass? _compiled;
+
+    /// <param name="luaName">The dotted name of the type table, or null for a class reached only through its objects.</param>
+    public LuaClassDecl(string? luaName, Type hostType, Type? baseType = null, bool constructible = false)
+    {
+        LuaName = luaName;
+        HostType = hostType;
+        BaseType = baseType;
+        Constructible = constructible;
+    }
+
+    public string? LuaName { get; }
+
+    public Type HostType { get; }
+
+    public Type? BaseType { get; }
+
+    public bool Constructible { get; }
+
+    public IReadOnlyList<LuaMember> Members => _members;
+
+    public void Add(string name) => _members.Add(new LuaMember(name, name));
+
+    public void Add(string name, LuaAccess access) => _members.Add(new LuaMember(name, name, access));
+
+    public void Add(string luaName, string hostName) => _members.Add(new LuaMember(luaName, hostName));
+
+    public void Add(string luaName, string hostName, LuaAccess access) => _members.Add(new LuaMember(luaName, hostName, access));
+
+    public IEnumerator<LuaMember> GetEnumerator() => _members.GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>Every public member the type declares itself, under its own name, in declaration order.</summary>
+    public static LuaClassDecl Reflect(string? luaName, Type hostType)
+    {
+        var decl = new LuaClassDecl(luaName, hostType, BaseOf(hostType), IsConstructible(hostType));
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var m in hostType.GetMembers(flags).OrderBy(m => m.MetadataToken))
+        {
+            var ok = m switch
+            {
+                MethodInfo mi => !mi.IsSpecialName && LuaClassCompiler.IsBindable(mi),
+                PropertyInfo pi => pi.GetIndexParameters().Length == 0 && LuaExpr.IsSupported(pi.PropertyType),
+                FieldInfo fi => LuaExpr.IsSupported(fi.FieldType),
+                _ => false,
+            };
+            if (ok && seen.Add(m.Name)) decl.Add(m.Name);
+        }
+        return decl;
+    }
+
+    internal static Type? BaseOf(Type t)
+    {
+        var b = t.BaseType;
+        return b == null || b == typeof(object) || b == typeof(ValueType) || b == typeof(Enum) ? null : b;
+    }
+
+    private static bool IsConstructible(Type t) =>
+        !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !t.IsArray
+        && (t.IsValueType || t.GetConstructors().Any(LuaClassCompiler.IsBindable));
+
+    internal CompiledClass Compile()
+    {
+        lock (_lock) return _compiled ??= LuaClassCompiler.Compile(this);
+    }
+
+    internal override void Register(LuaState state) => state.RegisterClass(this);
+}

@@ -1,0 +1,69 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace VaskLua;
+
+/// <summary>
+/// The one C entry of every bound call. Its upvalue selects the compiled wrapper; every exception is caught
+/// here and becomes (false, message), which the Lua-side trampoline raises.
+/// </summary>
+internal static unsafe class LuaEntry
+{
+    private static LuaWrapper[] s_wrappers = new LuaWrapper[64];
+    private static int s_count = 1;
+    private static readonly Lock s_lock = new();
+
+    public static int Add(LuaWrapper wrapper)
+    {
+        lock (s_lock)
+        {
+            if (s_count == s_wrappers.Length)
+            {
+                var grown = new LuaWrapper[s_wrappers.Length * 2];
+                Array.Copy(s_wrappers, grown, s_count);
+                Volatile.Write(ref s_wrappers, grown);
+            }
+            s_wrappers[s_count] = wrapper;
+            return s_count++;
+        }
+    }
+
+    public static void Push(nint L, int id)
+    {
+        LuaApi.lua_pushinteger(L, id);
+        LuaApi.lua_pushcclosure(L, &Entry, 1);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int Entry(nint L)
+    {
+        try
+        {
+            var state = LuaState.FromPointer(L);
+            var id = (int)LuaApi.lua_tointegerx(L, LuaApi.UpvalueIndex(1), null);
+            return Volatile.Read(ref s_wrappers)[id](state, L);
+        }
+        catch (LuaBindException e)
+        {
+            return Fail(L, e.Message);
+        }
+        catch (Exception e)
+        {
+            return Fail(L, e.ToString());
+        }
+    }
+
+    private static int Fail(nint L, string message)
+    {
+        try
+        {
+            LuaApi.lua_pushboolean(L, 0);
+            LuaMarshal.PushString(L, message);
+            return 2;
+        }
+        catch
+        {
+            return 0;
+        }
+    }
+}
