@@ -6,17 +6,19 @@ internal static class LuaFixture
     public static readonly LuaClassDecl SampleDecl = new("Test.Sample", typeof(Sample), constructible: true)
     {
         "Add", "Make", "Echo", "Not", "Half", "Wide", "Kind", "Remove", "GetTime", "Sum", "Count", "Join", "Fail",
-        "Divide", "Spin", "Flip", "Same4", "CallBack", "Nothing", "Self", "Plus", "TypeOf", "Raise",
+        "Divide", "ValueOf", "Move", "Spin", "Flip", "Same4", "CallBack", "Nothing", "Self", "Plus", "TypeOf", "Raise",
         "Counter", "LastText", "Limit", "Fixed", "Value", { "OnChange", LuaAccess.WriteOnly }, "Name", "ReadOnlyValue",
     };
 
     public static readonly LuaClassDecl DerivedDecl = new("Test.Derived", typeof(Derived), typeof(Sample), constructible: true) { "Extra" };
 
+    public static readonly LuaClassDecl SealedDecl = new("Test.Sealed", typeof(Sealed)) { "Answer" };
+
     public static LuaState Create()
     {
         var s = new LuaState();
         s.RegisterAll([
-            new LuaBindList(3, [DerivedDecl]),
+            new LuaBindList(3, [DerivedDecl, SealedDecl]),
             new LuaBindList(1, [SampleDecl, new LuaEnumDecl("Test.SampleKind", typeof(SampleKind))]),
         ]);
         return s;

@@ -74,6 +74,10 @@ public class Sample
 
     public static Sample? Nothing() => null;
 
+    public static int ValueOf(Sample? s) => s?.Value ?? -1;
+
+    public static Vector3 Move(Vector3 v) => v + Vector3.One;
+
     public Sample Self() => this;
 
     public int Plus(int d) => Value + d;
@@ -86,6 +90,12 @@ public class Sample
 public sealed class Derived : Sample
 {
     public int Extra => 42;
+}
+
+/// <summary>A class Lua cannot construct.</summary>
+public sealed class Sealed
+{
+    public static int Answer() => 42;
 }
 
 /// <summary>A class without a binding: scripts reach its public members by reflection.</summary>
