@@ -138,7 +138,7 @@ public class LuaCallbackTests
     public void Call_passes_values_in_their_natural_forms()
     {
         using var s = Create();
-        s.DoString("got = nil function handler(...) got = table.concat({...}, ',') end");
+        s.DoString("got = nil function handler(...) local t = {} for i, v in ipairs({...}) do t[i] = tostring(v) end got = table.concat(t, ',') end");
         var f = (LuaFunction)s.Eval("return handler")!;
         f.Call(931, true, 2.5, "x");
         Assert.Equal("931,true,2.5,x", s.Eval("return got"));
