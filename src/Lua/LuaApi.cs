@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 
-// SuppressGCTransition only on calls that neither allocate nor can run a finalizer (which would re-enter managed code).
+// SuppressGCTransition only on calls that cannot run a collection step: a step may call a __gc finalizer, which
+// re-enters managed code. Raw sets may grow a table, but an allocation failure only triggers an emergency
+// collection, which runs no finalizers.
 
 namespace VaskLua;
 
@@ -29,7 +31,7 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_pushvalue(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rotate(nint L, int idx, int n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_absindex(nint L, int idx);
-    [LibraryImport(Lib)] public static partial int lua_checkstack(nint L, int n);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_checkstack(nint L, int n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_type(nint L, int idx);
     [LibraryImport(Lib)] public static partial byte* lua_typename(nint L, int tp);
     [LibraryImport(Lib), SuppressGCTransition] public static partial double lua_tonumberx(nint L, int idx, int* isnum);
@@ -37,6 +39,8 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_isinteger(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_toboolean(nint L, int idx);
     [LibraryImport(Lib)] public static partial byte* lua_tolstring(nint L, int idx, nuint* len);
+    // Only for values that already are strings: converting a number allocates and may run finalizers.
+    [LibraryImport(Lib, EntryPoint = "lua_tolstring"), SuppressGCTransition] public static partial byte* lua_tostring_nogc(nint L, int idx, nuint* len);
     [LibraryImport(Lib), SuppressGCTransition] public static partial ulong lua_rawlen(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void* lua_touserdata(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawequal(nint L, int a, int b);
@@ -48,12 +52,12 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib)] public static partial void lua_pushcclosure(nint L, delegate* unmanaged[Cdecl]<nint, int> fn, int n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawget(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawgeti(nint L, int idx, long n);
-    [LibraryImport(Lib)] public static partial void lua_rawset(nint L, int idx);
-    [LibraryImport(Lib)] public static partial void lua_rawseti(nint L, int idx, long n);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rawset(nint L, int idx);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rawseti(nint L, int idx, long n);
     [LibraryImport(Lib)] public static partial void lua_createtable(nint L, int narr, int nrec);
     [LibraryImport(Lib)] public static partial void* lua_newuserdatauv(nint L, nuint size, int nuvalue);
-    [LibraryImport(Lib)] public static partial int lua_getmetatable(nint L, int idx);
-    [LibraryImport(Lib)] public static partial int lua_setmetatable(nint L, int idx);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_getmetatable(nint L, int idx);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_setmetatable(nint L, int idx);
     [LibraryImport(Lib)] public static partial int lua_next(nint L, int idx);
     [LibraryImport(Lib)] public static partial int lua_pcallk(nint L, int nargs, int nresults, int errfunc, nint ctx, nint k);
     [LibraryImport(Lib)] public static partial int luaL_loadbufferx(nint L, byte* buff, nuint sz, byte* name, byte* mode);

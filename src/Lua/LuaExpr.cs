@@ -37,10 +37,10 @@ internal static class LuaExpr
         if (t == typeof(double) || t == typeof(float) || t == typeof(decimal))
             return Expression.Convert(Expression.Call(Method(nameof(LuaMarshal.CheckNumber)), L, pos), t);
         if (t == typeof(string)) return Expression.Call(Method(nameof(LuaMarshal.ToStr)), s, L, pos);
-        if (t == typeof(Vector2)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector2)), L, pos);
-        if (t == typeof(Vector3)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector3)), L, pos);
-        if (t == typeof(Vector4)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector4)), L, pos);
-        if (t == typeof(Quaternion)) return Expression.Call(Method(nameof(LuaMarshal.CheckQuaternion)), L, pos);
+        if (t == typeof(Vector2)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector2)), s, L, pos);
+        if (t == typeof(Vector3)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector3)), s, L, pos);
+        if (t == typeof(Vector4)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector4)), s, L, pos);
+        if (t == typeof(Quaternion)) return Expression.Call(Method(nameof(LuaMarshal.CheckQuaternion)), s, L, pos);
         if (Nullable.GetUnderlyingType(t) is { } under) return Expression.Call(Generic(nameof(LuaMarshal.CheckNullable), under), s, L, pos);
         if (t == typeof(object)) return Expression.Call(Method(nameof(LuaMarshal.ToObject)), s, L, pos);
         if (t == typeof(LuaFunction)) return Expression.Call(Method(nameof(LuaMarshal.CheckFunction)), s, L, pos);

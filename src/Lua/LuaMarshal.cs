@@ -56,7 +56,13 @@ internal static unsafe class LuaMarshal
     public static string? ToStr(LuaState s, nint L, int pos)
     {
         var t = LuaApi.lua_type(L, pos);
-        if (t == LuaApi.TString || t == LuaApi.TNumber) return ReadString(L, pos);
+        if (t == LuaApi.TString)
+        {
+            nuint len;
+            var p = LuaApi.lua_tostring_nogc(L, pos, &len);
+            return Encoding.UTF8.GetString(p, (int)len);
+        }
+        if (t == LuaApi.TNumber) return ReadString(L, pos);
         if (t == LuaApi.TUserData) return ToHostObject(s, L, pos) as string;
         return null;
     }
@@ -92,9 +98,9 @@ internal static unsafe class LuaMarshal
 
     // ---------- value types ----------
 
-    private static bool RawField(nint L, int table, ReadOnlySpan<byte> key, out double value)
+    private static bool RawField(nint L, int table, int keyRef, out double value)
     {
-        fixed (byte* k = key) LuaApi.lua_pushlstring(L, k, (nuint)key.Length);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, keyRef);
         LuaApi.lua_rawget(L, table);
         int ok;
         value = LuaApi.lua_tonumberx(L, -1, &ok);
@@ -102,9 +108,9 @@ internal static unsafe class LuaMarshal
         return ok != 0;
     }
 
-    private static void SetField(nint L, ReadOnlySpan<byte> key, double value)
+    private static void SetField(nint L, int keyRef, double value)
     {
-        fixed (byte* k = key) LuaApi.lua_pushlstring(L, k, (nuint)key.Length);
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, keyRef);
         LuaApi.lua_pushnumber(L, value);
         LuaApi.lua_rawset(L, -3);
     }
@@ -116,36 +122,40 @@ internal static unsafe class LuaMarshal
         return true;
     }
 
-    public static Vector2 CheckVector2(nint L, int pos)
+    public static Vector2 CheckVector2(LuaState s, nint L, int pos)
     {
+        var k = s.Keys;
         var at = pos;
-        if (IsTable(L, ref at) && RawField(L, at, "x"u8, out var x) && RawField(L, at, "y"u8, out var y))
+        if (IsTable(L, ref at) && RawField(L, at, k.X, out var x) && RawField(L, at, k.Y, out var y))
             return new Vector2((float)x, (float)y);
         throw new LuaBindException($"Invalid vector2 argument at {pos}");
     }
 
-    public static Vector3 CheckVector3(nint L, int pos)
+    public static Vector3 CheckVector3(LuaState s, nint L, int pos)
     {
+        var k = s.Keys;
         var at = pos;
-        if (IsTable(L, ref at) && RawField(L, at, "x"u8, out var x) && RawField(L, at, "y"u8, out var y) && RawField(L, at, "z"u8, out var z))
+        if (IsTable(L, ref at) && RawField(L, at, k.X, out var x) && RawField(L, at, k.Y, out var y) && RawField(L, at, k.Z, out var z))
             return new Vector3((float)x, (float)y, (float)z);
         throw new LuaBindException($"Invalid vector3 argument at {pos}");
     }
 
-    public static Vector4 CheckVector4(nint L, int pos)
+    public static Vector4 CheckVector4(LuaState s, nint L, int pos)
     {
+        var k = s.Keys;
         var at = pos;
-        if (IsTable(L, ref at) && RawField(L, at, "x"u8, out var x) && RawField(L, at, "y"u8, out var y)
-            && RawField(L, at, "z"u8, out var z) && RawField(L, at, "w"u8, out var w))
+        if (IsTable(L, ref at) && RawField(L, at, k.X, out var x) && RawField(L, at, k.Y, out var y)
+            && RawField(L, at, k.Z, out var z) && RawField(L, at, k.W, out var w))
             return new Vector4((float)x, (float)y, (float)z, (float)w);
         throw new LuaBindException($"Invalid vector4 argument at {pos}");
     }
 
-    public static Quaternion CheckQuaternion(nint L, int pos)
+    public static Quaternion CheckQuaternion(LuaState s, nint L, int pos)
     {
+        var k = s.Keys;
         var at = pos;
-        if (IsTable(L, ref at) && RawField(L, at, "x"u8, out var x) && RawField(L, at, "y"u8, out var y)
-            && RawField(L, at, "z"u8, out var z) && RawField(L, at, "w"u8, out var w))
+        if (IsTable(L, ref at) && RawField(L, at, k.X, out var x) && RawField(L, at, k.Y, out var y)
+            && RawField(L, at, k.Z, out var z) && RawField(L, at, k.W, out var w))
             return new Quaternion((float)x, (float)y, (float)z, (float)w);
         throw new LuaBindException($"Invalid quaternion argument at {pos}");
     }
@@ -159,35 +169,39 @@ internal static unsafe class LuaMarshal
 
     public static void PushVector2(LuaState s, nint L, Vector2 v)
     {
+        var k = s.Keys;
         NewValueTable(s, L, LuaValueKind.Vector2, 2);
-        SetField(L, "x"u8, v.X);
-        SetField(L, "y"u8, v.Y);
+        SetField(L, k.X, v.X);
+        SetField(L, k.Y, v.Y);
     }
 
     public static void PushVector3(LuaState s, nint L, Vector3 v)
     {
+        var k = s.Keys;
         NewValueTable(s, L, LuaValueKind.Vector3, 3);
-        SetField(L, "x"u8, v.X);
-        SetField(L, "y"u8, v.Y);
-        SetField(L, "z"u8, v.Z);
+        SetField(L, k.X, v.X);
+        SetField(L, k.Y, v.Y);
+        SetField(L, k.Z, v.Z);
     }
 
     public static void PushVector4(LuaState s, nint L, Vector4 v)
     {
+        var k = s.Keys;
         NewValueTable(s, L, LuaValueKind.Vector4, 4);
-        SetField(L, "x"u8, v.X);
-        SetField(L, "y"u8, v.Y);
-        SetField(L, "z"u8, v.Z);
-        SetField(L, "w"u8, v.W);
+        SetField(L, k.X, v.X);
+        SetField(L, k.Y, v.Y);
+        SetField(L, k.Z, v.Z);
+        SetField(L, k.W, v.W);
     }
 
     public static void PushQuaternion(LuaState s, nint L, Quaternion v)
     {
+        var k = s.Keys;
         NewValueTable(s, L, LuaValueKind.Quaternion, 4);
-        SetField(L, "x"u8, v.X);
-        SetField(L, "y"u8, v.Y);
-        SetField(L, "z"u8, v.Z);
-        SetField(L, "w"u8, v.W);
+        SetField(L, k.X, v.X);
+        SetField(L, k.Y, v.Y);
+        SetField(L, k.Z, v.Z);
+        SetField(L, k.W, v.W);
     }
 
     /// <summary>The value-type name a table carries in its metatable, or null.</summary>
@@ -389,10 +403,10 @@ internal static unsafe class LuaMarshal
             case LuaApi.TTable:
                 return ValueTypeName(L, pos) switch
                 {
-                    "Vector2" => CheckVector2(L, pos),
-                    "Vector3" => CheckVector3(L, pos),
-                    "Vector4" => CheckVector4(L, pos),
-                    "Quaternion" => CheckQuaternion(L, pos),
+                    "Vector2" => CheckVector2(s, L, pos),
+                    "Vector3" => CheckVector3(s, L, pos),
+                    "Vector4" => CheckVector4(s, L, pos),
+                    "Quaternion" => CheckQuaternion(s, L, pos),
                     _ => s.GetTable(L, pos),
                 };
             default: return null;

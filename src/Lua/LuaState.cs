@@ -37,6 +37,8 @@ public sealed unsafe class LuaState : IDisposable
 
     internal ObjectCache Objects { get; } = new();
 
+    internal LuaKeys Keys { get; }
+
     public int MainThreadId { get; }
 
     public bool IsClosed { get; private set; }
@@ -69,6 +71,7 @@ public sealed unsafe class LuaState : IDisposable
         *(nint*)(L - sizeof(nint)) = _slot;
         LuaApi.luaL_openlibs(L);
 
+        Keys = new LuaKeys(StringRef("x"), StringRef("y"), StringRef("z"), StringRef("w"));
         _weakObjectsRef = NewWeakTable("v");
         _functionMapRef = NewWeakTable("k");
 
@@ -456,6 +459,12 @@ public sealed unsafe class LuaState : IDisposable
     {
         PushCString(name);
         LuaApi.lua_rawget(L, -2);
+        return LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
+    }
+
+    private int StringRef(string s)
+    {
+        PushCString(s);
         return LuaApi.luaL_ref(L, LuaApi.RegistryIndex);
     }
 
