@@ -97,6 +97,9 @@ public sealed unsafe class LuaState : IDisposable
         RunChunk(Embedded("compat.lua"), "=vask.compat", 0, 0);
     }
 
+    /// <summary>Compiles the bridge of a callback type ahead of its first use.</summary>
+    public static void PrepareCallback(Type delegateType) => DelegateBridge.Prepare(delegateType);
+
     internal static LuaState FromPointer(nint L) => s_states[(int)*(nint*)(L - sizeof(nint))]!;
 
     /// <summary>Whether a host object may be handed to Lua: destroyed engine objects are not.</summary>

@@ -1,0 +1,82 @@
+using VaskEngine;
+using VaskLua;
+
+namespace Vask;
+
+/// <summary>
+/// Owns the one Lua VM: creates it with the script loader and the periodic collection, registers the
+/// bind lists, starts the entry script, and destroys it on release.
+/// </summary>
+public sealed class LuaVmHost
+{
+    private static LuaHostSetup? s_setup;
+    private static LuaVmHost? s_instance;
+
+    private readonly LuaHostSetup _setup;
+
+    /// <summary>The binding runtime's server: the main Lua state.</summary>
+    public static LuaState? Server { get; private set; }
+
+    public static LuaVmHost? Instance => s_instance;
+
+    /// <summary>The scripts of the running host, for the call manager's descriptor files.</summary>
+    internal static LuaScriptLoader? Scripts => s_instance?._setup.Scripts;
+
+    /// <summary>Timer id of the periodic collection, -1 when there is none.</summary>
+    public int GcTimerId { get; private set; } = -1;
+
+    /// <summary>Minutes between full collections.</summary>
+    public int GcIntervalMinutes { get; private set; } = 5;
+
+    private LuaVmHost(LuaHostSetup setup)
+    {
+        _setup = setup;
+        GcIntervalMinutes = setup.Android ? 10 : 5;
+        var server = new LuaState { DumpLocals = setup.Develop };
+        server.SetScriptReader(setup.Scripts.Read);
+        Server = server;
+        GcTimerId = setup.Timer.SetEveryMinute(_ => CollectGarbage(), GcIntervalMinutes);
+    }
+
+    /// <summary>Hands in the collaborators; called by start-up before <see cref="Start"/>.</summary>
+    public static void Init(LuaHostSetup setup) => s_setup = setup;
+
+    /// <summary>Creates the host (and the VM) if needed, registers the bindings and runs the entry script.</summary>
+    public static void Start()
+    {
+        var setup = s_setup ?? throw new InvalidOperationException("LuaVmHost.Init was not called");
+        s_instance ??= new LuaVmHost(setup);
+        var server = Server!;
+        server.RegisterAll(setup.BindLists);
+        LuaDelegation.Prepare();
+        Debug.Log("Lua Start");
+        try
+        {
+            server.DoString($"require({Quote(setup.EntryFile)})", "start");
+        }
+        catch (LuaException e)
+        {
+            Debug.LogError("entry script failed: " + e.Message);
+        }
+    }
+
+    public static void Release()
+    {
+        if (s_instance == null) return;
+        s_instance._setup.Timer.Remove(s_instance.GcTimerId);
+        s_instance.GcTimerId = -1;
+        Server?.Dispose();
+        Server = null;
+        s_instance = null;
+    }
+
+    private static void CollectGarbage()
+    {
+        var server = Server;
+        if (server == null) return;
+        server.DoString("collectgarbage('collect')", "gc");
+        server.CollectGarbage();
+    }
+
+    private static string Quote(string s) => "'" + s.Replace("\\", "\\\\").Replace("'", "\\'") + "'";
+}

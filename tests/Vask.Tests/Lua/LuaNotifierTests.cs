@@ -1,0 +1,70 @@
+using VaskLua;
+
+namespace Vask.Tests.Lua;
+
+[Collection(LuaHostCollection.Name)]
+public sealed class LuaNotifierTests : IDisposable
+{
+    private sealed class RecordingSink : ILuaEventSink
+    {
+        public List<object?[]> Calls { get; } = [];
+        public void Notify(object? a1) => Calls.Add([a1]);
+        public void Notify(object? a1, object? a2) => Calls.Add([a1, a2]);
+        public void Notify(object? a1, object? a2, object? a3) => Calls.Add([a1, a2, a3]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4) => Calls.Add([a1, a2, a3, a4]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5) => Calls.Add([a1, a2, a3, a4, a5]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6) => Calls.Add([a1, a2, a3, a4, a5, a6]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7) => Calls.Add([a1, a2, a3, a4, a5, a6, a7]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8) => Calls.Add([a1, a2, a3, a4, a5, a6, a7, a8]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9) => Calls.Add([a1, a2, a3, a4, a5, a6, a7, a8, a9]);
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9, object? a10) => Calls.Add([a1, a2, a3, a4, a5, a6, a7, a8, a9, a10]);
+    }
+
+    public void Dispose()
+    {
+        LuaNotifier.Release();
+        LuaCallMgr.Release();
+    }
+
+    [Fact]
+    public void Without_a_sink_notifications_are_dropped() => LuaNotifier.Notify(931, false, -1);
+
+    [Fact]
+    public void The_first_sink_stays_until_release()
+    {
+        var first = new RecordingSink();
+        var second = new RecordingSink();
+        LuaNotifier.SetSink(first);
+        LuaNotifier.SetSink(second);
+        LuaNotifier.Notify(939, "key", null);
+        LuaNotifier.Release();
+        LuaNotifier.Notify(1);
+        LuaNotifier.SetSink(second);
+        LuaNotifier.Notify(1000, 1, 2, "t");
+        Assert.Equal([[939, "key", null]], first.Calls);
+        Assert.Equal([[1000, 1, 2, "t"]], second.Calls);
+    }
+
+    [Fact]
+    public void Every_arity_reaches_the_sink_in_order()
+    {
+        var sink = new RecordingSink();
+        LuaNotifier.SetSink(sink);
+        LuaNotifier.Notify(1);
+        LuaNotifier.Notify(1, 2, 3, 4, 5, 6, 7, 8, 9);
+        Assert.Equal([[1], [1, 2, 3, 4, 5, 6, 7, 8, 9]], sink.Calls);
+    }
+
+    [Fact]
+    public void The_event_sink_calls_the_lua_handle_and_drops_events_before_it_is_registered()
+    {
+        using var s = new LuaState();
+        s.Register(Lua_LuaCallMgr.Decl);
+        var sink = new LuaEventSink();
+        sink.Notify(931, true, 1.5);
+        s.DoString("got = {} LuaCallMgr.RegisterHandle(function(...) got[#got + 1] = table.concat({...}, ' ') end)");
+        sink.Notify(931, 2.5, "x");
+        sink.Notify(1, 2, 3, 4, 5, 6, 7, 8, 9, 10);
+        Assert.Equal("931 2.5 x|1 2 3 4 5 6 7 8 9 10", s.DoString("return table.concat(got, '|')")[0]);
+    }
+}
