@@ -32,6 +32,9 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
 
     public IReadOnlyList<LuaMember> Members => _members;
 
+    /// <summary>Whether the members were taken from the type itself rather than declared.</summary>
+    public bool Reflected { get; private init; }
+
     public void Add(string name) => _members.Add(new LuaMember(name, name));
 
     public void Add(string name, LuaAccess access) => _members.Add(new LuaMember(name, name, access));
@@ -47,7 +50,7 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
     /// <summary>Every public member the type declares itself, under its own name, in declaration order.</summary>
     public static LuaClassDecl Reflect(string? luaName, Type hostType)
     {
-        var decl = new LuaClassDecl(luaName, hostType, BaseOf(hostType), IsConstructible(hostType));
+        var decl = new LuaClassDecl(luaName, hostType, BaseOf(hostType), IsConstructible(hostType)) { Reflected = true };
         var seen = new HashSet<string>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var m in hostType.GetMembers(flags).OrderBy(m => m.MetadataToken))

@@ -41,6 +41,7 @@ internal static class LuaExpr
         if (t == typeof(Vector3)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector3)), s, L, pos);
         if (t == typeof(Vector4)) return Expression.Call(Method(nameof(LuaMarshal.CheckVector4)), s, L, pos);
         if (t == typeof(Quaternion)) return Expression.Call(Method(nameof(LuaMarshal.CheckQuaternion)), s, L, pos);
+        if (t == typeof(VaskEngine.Color)) return Expression.Call(Method(nameof(LuaMarshal.CheckColor)), s, L, pos);
         if (Nullable.GetUnderlyingType(t) is { } under) return Expression.Call(Generic(nameof(LuaMarshal.CheckNullable), under), s, L, pos);
         if (t == typeof(object)) return Expression.Call(Method(nameof(LuaMarshal.ToObject)), s, L, pos);
         if (t == typeof(LuaFunction)) return Expression.Call(Method(nameof(LuaMarshal.CheckFunction)), s, L, pos);
@@ -80,6 +81,7 @@ internal static class LuaExpr
         if (t == typeof(Vector3)) return Expression.Call(Method(nameof(LuaMarshal.PushVector3)), s, L, v);
         if (t == typeof(Vector4)) return Expression.Call(Method(nameof(LuaMarshal.PushVector4)), s, L, v);
         if (t == typeof(Quaternion)) return Expression.Call(Method(nameof(LuaMarshal.PushQuaternion)), s, L, v);
+        if (t == typeof(VaskEngine.Color)) return Expression.Call(Method(nameof(LuaMarshal.PushColor)), s, L, v);
         if (t.IsValueType || t == typeof(object) || typeof(LuaReference).IsAssignableFrom(t))
             return Expression.Call(Method(nameof(LuaMarshal.PushAny)), s, L, Expression.Convert(v, typeof(object)));
         return Expression.Call(Method(nameof(LuaMarshal.PushObject)), s, L, v);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using VaskEngine;
 
 namespace VaskLua;
 
@@ -158,6 +159,28 @@ internal static unsafe class LuaMarshal
             && RawField(L, at, k.Z, out var z) && RawField(L, at, k.W, out var w))
             return new Quaternion((float)x, (float)y, (float)z, (float)w);
         throw new LuaBindException($"Invalid quaternion argument at {pos}");
+    }
+
+    /// <summary>A colour table, or a userdata holding a boxed colour.</summary>
+    public static Color CheckColor(LuaState s, nint L, int pos)
+    {
+        var k = s.Keys;
+        var at = pos;
+        if (IsTable(L, ref at) && RawField(L, at, k.R, out var r) && RawField(L, at, k.G, out var g)
+            && RawField(L, at, k.B, out var b) && RawField(L, at, k.A, out var a))
+            return new Color((float)r, (float)g, (float)b, (float)a);
+        if (ToHostObject(s, L, pos) is Color boxed) return boxed;
+        throw new LuaBindException($"Invalid color argument at {pos}");
+    }
+
+    public static void PushColor(LuaState s, nint L, Color v)
+    {
+        var k = s.Keys;
+        NewValueTable(s, L, LuaValueKind.Color, 4);
+        SetField(L, k.R, v.r);
+        SetField(L, k.G, v.g);
+        SetField(L, k.B, v.b);
+        SetField(L, k.A, v.a);
     }
 
     private static void NewValueTable(LuaState s, nint L, LuaValueKind kind, int fields)
@@ -407,6 +430,7 @@ internal static unsafe class LuaMarshal
                     "Vector3" => CheckVector3(s, L, pos),
                     "Vector4" => CheckVector4(s, L, pos),
                     "Quaternion" => CheckQuaternion(s, L, pos),
+                    "Color" => CheckColor(s, L, pos),
                     _ => s.GetTable(L, pos),
                 };
             default: return null;
@@ -433,6 +457,7 @@ internal static unsafe class LuaMarshal
             case Vector3 v3: PushVector3(s, L, v3); break;
             case Vector4 v4: PushVector4(s, L, v4); break;
             case Quaternion q: PushQuaternion(s, L, q); break;
+            case Color c: PushColor(s, L, c); break;
             case LuaReference r: r.Push(L); break;
             default: PushObject(s, L, o); break;
         }

@@ -24,7 +24,7 @@ public sealed unsafe class LuaState : IDisposable
     internal readonly nint L;
     private readonly int _slot;
     private readonly int _weakObjectsRef, _functionMapRef, _errorHandlerRef, _defineRef, _defineEnumRef, _setDumpRef, _installLoaderRef;
-    private readonly int[] _valueRefs = new int[4];
+    private readonly int[] _valueRefs = new int[5];
     private readonly Dictionary<Type, int> _metatableRefs = [];
     private readonly List<Type> _typeIds = [];
     private readonly Dictionary<string, Type> _typesByName = new(StringComparer.Ordinal);
@@ -71,7 +71,7 @@ public sealed unsafe class LuaState : IDisposable
         *(nint*)(L - sizeof(nint)) = _slot;
         LuaApi.luaL_openlibs(L);
 
-        Keys = new LuaKeys(StringRef("x"), StringRef("y"), StringRef("z"), StringRef("w"));
+        Keys = new LuaKeys(StringRef("x"), StringRef("y"), StringRef("z"), StringRef("w"), StringRef("r"), StringRef("g"), StringRef("b"), StringRef("a"));
         _weakObjectsRef = NewWeakTable("v");
         _functionMapRef = NewWeakTable("k");
 
@@ -103,7 +103,7 @@ public sealed unsafe class LuaState : IDisposable
     internal static LuaState FromPointer(nint L) => s_states[(int)*(nint*)(L - sizeof(nint))]!;
 
     /// <summary>Whether a host object may be handed to Lua: destroyed engine objects are not.</summary>
-    internal static bool IsLive(object o) => true;
+    internal static bool IsLive(object o) => o is not VaskEngine.Object e || VaskEngine.Object.IsAlive(e);
 
     /// <summary>In develop builds the error handler also logs the locals, varargs and upvalues of each level.</summary>
     public bool DumpLocals
@@ -214,7 +214,7 @@ public sealed unsafe class LuaState : IDisposable
         _typesByName[decl.LuaName] = type;
         var members = c.Members.Select(m => new LuaMemberInfo(m.Name, m.IsStatic, m.IsMethod, m.IsMethod || m.Id >= 0, !m.IsMethod && m.SetterId >= 0)).ToList();
         var baseName = decl.BaseType == null ? null : _classes.FirstOrDefault(x => x.HostType == decl.BaseType)?.LuaName ?? KeyOf(decl.BaseType);
-        _classes.Add(new LuaClassInfo(decl.LuaName, type, baseName, c.CtorId >= 0, members));
+        _classes.Add(new LuaClassInfo(decl.LuaName, type, baseName, c.CtorId >= 0, decl.Reflected, members));
     }
 
     internal void RegisterEnum(LuaEnumDecl decl)

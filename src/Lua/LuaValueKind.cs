@@ -7,4 +7,5 @@ internal enum LuaValueKind
     Vector3,
     Vector4,
     Quaternion,
+    Color,
 }

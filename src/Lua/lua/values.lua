@@ -140,5 +140,15 @@ Q.__mul = function(a, b)
 end
 Q.__eq = function(a, b) return math.abs(Quaternion.Dot(a, b)) > 1 - 1e-6 end
 
-_G.Vector2, _G.Vector3, _G.Vector4, _G.Quaternion = Vector2, Vector3, Vector4, Quaternion
-return { V2, V3, V4, Q }
+local Color, C = vector("Color", { "r", "g", "b", "a" }, {
+  red = { 1, 0, 0, 1 }, green = { 0, 1, 0, 1 }, blue = { 0, 0, 1, 1 }, white = { 1, 1, 1, 1 }, black = { 0, 0, 0, 1 },
+  yellow = { 1, 0.92156863, 0.015686275, 1 }, cyan = { 0, 1, 1, 1 }, magenta = { 1, 0, 1, 1 }, gray = { 0.5, 0.5, 0.5, 1 },
+  grey = { 0.5, 0.5, 0.5, 1 }, clear = { 0, 0, 0, 0 } })
+local cnew = Color.New
+-- Alpha defaults to opaque.
+Color.New = function(r, g, b, a) return cnew(r, g, b, a or 1) end
+getmetatable(Color).__call = function(_, r, g, b, a) return cnew(r, g, b, a or 1) end
+C.__tostring = function(c) return format("RGBA(%.3f, %.3f, %.3f, %.3f)", c.r, c.g, c.b, c.a) end
+
+_G.Vector2, _G.Vector3, _G.Vector4, _G.Quaternion, _G.Color = Vector2, Vector3, Vector4, Quaternion, Color
+return { V2, V3, V4, Q, C }

@@ -5,7 +5,8 @@ namespace Vask.Tests.Lua;
 
 /// <summary>
 /// The live registry against the checked-in table of expected classes and members, so a missing, misspelt
-/// or re-typed member fails here. Regenerate the table from the ".actual" file this test writes on a mismatch.
+/// or re-typed member fails here. Classes that publish a type's own members are listed without them, so
+/// engine changes do not churn the table. Regenerate the table from the ".actual" file this test writes on a mismatch.
 /// </summary>
 public class BindingConformanceTests
 {
@@ -18,7 +19,9 @@ public class BindingConformanceTests
         {
             sb.Append("class ").Append(c.LuaName)
                 .Append(" base=").Append(c.BaseName ?? "-")
-                .Append(" ctor=").Append(c.HasConstructor ? "yes" : "no").Append('\n');
+                .Append(" ctor=").Append(c.HasConstructor ? "yes" : "no")
+                .Append(c.Reflected ? " members=reflected" : "").Append('\n');
+            if (c.Reflected) continue;
             foreach (var m in c.Members)
             {
                 sb.Append("  ").Append(m.IsStatic ? "static " : "instance ")

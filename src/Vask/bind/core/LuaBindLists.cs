@@ -21,7 +21,7 @@ public static class LuaBindLists
     public static IReadOnlyList<LuaBindList> All { get; } =
     [
         EngineBindings.List,
-        new LuaBindList(1, []),
+        EngineBindings.UI,
         new LuaBindList(2, []),
         Program,
     ];

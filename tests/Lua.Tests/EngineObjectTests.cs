@@ -1,0 +1,61 @@
+using System.Numerics;
+using VaskEngine;
+
+namespace VaskLua.Tests;
+
+/// <summary>Engine objects through the engine bind lists. The only test class here that touches the scene.</summary>
+public class EngineObjectTests
+{
+    private static LuaState Create()
+    {
+        var s = new LuaState();
+        s.RegisterAll([EngineBindings.List, EngineBindings.UI]);
+        return s;
+    }
+
+    [Fact]
+    public void Scripts_build_and_move_engine_objects_by_their_own_member_names()
+    {
+        using var s = Create();
+        var r = s.DoString("""
+            local go = VaskEngine.GameObject("piece")
+            local child = VaskEngine.GameObject("child")
+            child.transform:SetParent(go.transform, false)
+            go.transform.localPosition = Vector3(1, 2, 3)
+            go:SetActive(false)
+            return go, go.transform.localPosition.y, child.transform.parent == go.transform, go.activeSelf, go.transform.childCount
+            """);
+        var go = Assert.IsType<GameObject>(r[0]);
+        Assert.Equal("piece", go.name);
+        Assert.Equal(new Vector3(1, 2, 3), go.transform.localPosition);
+        Assert.Equal([2.0, true, false, 1L], r[1..]);
+        VaskEngine.Object.DestroyImmediate(go);
+    }
+
+    [Fact]
+    public void Destroyed_engine_objects_are_pushed_as_nil_and_fail_as_self()
+    {
+        using var s = Create();
+        s.DoString("t = {}");
+        var t = (LuaTable)s.DoString("return t")[0]!;
+        var go = new GameObject("doomed");
+        t["go"] = go;
+        VaskEngine.Object.DestroyImmediate(go);
+        t["again"] = go;
+        Assert.Equal(true, s.DoString("return t.again == nil")[0]);
+        Assert.Equal("expect self, but get null", s.DoString("local ok, e = pcall(function() return t.go.name end) return e")[0]);
+    }
+
+    [Fact]
+    public void Colours_cross_as_tables_and_boxed_values()
+    {
+        using var s = Create();
+        s.DoString("t = {}");
+        var t = (LuaTable)s.DoString("return t")[0]!;
+        t["c"] = new Color(1, 0.5f, 0, 1);
+        Assert.Equal("Color", s.DoString("return getmetatable(t.c).__valuetype")[0]);
+        Assert.Equal(new Color(0.5f, 0.25f, 0, 1), s.DoString("return Color.Lerp(t.c, Color(0, 0, 0, 1), 0.5)")[0]);
+        Assert.Equal(1L, s.DoString("return Color(0.2, 0.3, 0.4).a")[0]);
+        Assert.Equal(true, s.DoString("return VaskEngine.Rect(1, 2, 3, 4).width == 3")[0]);
+    }
+}
