@@ -2,16 +2,16 @@ using SkiaSharp;
 
 namespace VaskEngine;
 
-/// <summary>PNG and JPEG to and from RGBA bytes whose first row is the bottom of the image.</summary>
+/// <summary>PNG and JPEG to and from RGBA pixels whose first row is the bottom of the image.</summary>
 internal static class ImageCodec
 {
     // Bounds a hostile header before any pixel memory is allocated.
     public const int MaxSide = 16384;
 
-    public static bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out byte[] rgba, out string error)
+    public static unsafe bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out Color32[] pixels, out string error)
     {
         width = height = 0;
-        rgba = [];
+        pixels = [];
         using var skData = SKData.CreateCopy(data);
         using var codec = SKCodec.Create(skData);
         if (codec == null)
@@ -26,8 +26,10 @@ internal static class ImageCodec
             return false;
         }
         var info = new SKImageInfo(size.Width, size.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        var topDown = new byte[info.BytesSize];
-        var result = codec.GetPixels(info, topDown);
+        // Every pixel is written by the decoder, so the buffer need not be cleared first.
+        var decoded = GC.AllocateUninitializedArray<Color32>(size.Width * size.Height);
+        SKCodecResult result;
+        fixed (Color32* p = decoded) result = codec.GetPixels(info, (nint)p);
         if (result != SKCodecResult.Success)
         {
             error = "image data is damaged: " + result;
@@ -35,23 +37,25 @@ internal static class ImageCodec
         }
         width = size.Width;
         height = size.Height;
-        rgba = FlipRows(topDown, width, height);
+        FlipInPlace(decoded, width, height);
+        pixels = decoded;
         error = "";
         return true;
     }
 
-    public static byte[] EncodePng(ReadOnlySpan<byte> rgba, int width, int height) =>
+    public static byte[] EncodePng(ReadOnlySpan<Color32> rgba, int width, int height) =>
         Encode(rgba, width, height, pixmap => pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.AllFilters, 6)));
 
-    public static byte[] EncodeJpg(ReadOnlySpan<byte> rgba, int width, int height, int quality) =>
+    public static byte[] EncodeJpg(ReadOnlySpan<Color32> rgba, int width, int height, int quality) =>
         Encode(rgba, width, height, pixmap =>
             pixmap.Encode(new SKJpegEncoderOptions(Math.Clamp(quality, 1, 100), SKJpegEncoderDownsample.Downsample420, SKJpegEncoderAlphaOption.Ignore)));
 
-    private static unsafe byte[] Encode(ReadOnlySpan<byte> rgba, int width, int height, Func<SKPixmap, SKData?> encode)
+    private static unsafe byte[] Encode(ReadOnlySpan<Color32> rgba, int width, int height, Func<SKPixmap, SKData?> encode)
     {
-        var topDown = FlipRows(rgba, width, height);
+        var topDown = rgba.ToArray();
+        FlipInPlace(topDown, width, height);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        fixed (byte* p = topDown)
+        fixed (Color32* p = topDown)
         {
             using var pixmap = new SKPixmap(info, (nint)p, width * 4);
             using var data = encode(pixmap) ?? throw new InvalidOperationException($"could not encode a {width}x{height} image");
@@ -59,12 +63,16 @@ internal static class ImageCodec
         }
     }
 
-    public static byte[] FlipRows(ReadOnlySpan<byte> rgba, int width, int height)
+    private static void FlipInPlace(Span<Color32> pixels, int width, int height)
     {
-        int stride = width * 4;
-        var flipped = new byte[stride * height];
-        for (int y = 0; y < height; y++)
-            rgba.Slice(y * stride, stride).CopyTo(flipped.AsSpan((height - 1 - y) * stride, stride));
-        return flipped;
+        Span<Color32> row = width <= 1024 ? stackalloc Color32[width] : new Color32[width];
+        for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
+        {
+            var a = pixels.Slice(top * width, width);
+            var b = pixels.Slice(bottom * width, width);
+            a.CopyTo(row);
+            b.CopyTo(a);
+            row.CopyTo(b);
+        }
     }
 }

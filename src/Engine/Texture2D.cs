@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace VaskEngine;
 
 /// <summary>
@@ -44,19 +42,19 @@ public class Texture2D : Texture
 
     internal bool TryLoadImage(ReadOnlySpan<byte> data, out string error)
     {
-        if (!ImageCodec.TryDecode(data, out int width, out int height, out byte[] rgba, out error)) return false;
+        if (!ImageCodec.TryDecode(data, out int width, out int height, out Color32[] decoded, out error)) return false;
         this.width = width;
         this.height = height;
         format = TextureFormat.RGBA32;
-        pixels = MemoryMarshal.Cast<byte, Color32>(rgba).ToArray();
+        pixels = decoded;
         updateCount++;
         return true;
     }
 
-    public byte[] EncodeToPNG() => ImageCodec.EncodePng(MemoryMarshal.AsBytes(pixels.AsSpan()), width, height);
+    public byte[] EncodeToPNG() => ImageCodec.EncodePng(pixels, width, height);
 
     /// <summary>JPEG at the given quality (1..100); alpha is dropped.</summary>
-    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpg(MemoryMarshal.AsBytes(pixels.AsSpan()), width, height, quality);
+    public byte[] EncodeToJPG(int quality = 75) => ImageCodec.EncodeJpg(pixels, width, height, quality);
 
     /// <summary>The pixel at (x, y) from the bottom-left; outside the texture the wrap mode decides.</summary>
     public Color GetPixel(int x, int y) => Texel(x, y);
