@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using VaskEngine;
 using VaskEngine.Raylib;
+using VaskUI;
 
 namespace Vask.Player;
 
@@ -33,6 +34,8 @@ public static class Program
                 ? new NullBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight)
                 : new RaylibBackend();
             new GameObject("TestPattern").AddComponent<TestPattern>();
+            // The launcher object of the entry scene hands over to the game host directly.
+            VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
             return new FrameLoop(backend, options.frames, options.screenshot).Run() ? 0 : 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or DllNotFoundException)
