@@ -12,7 +12,7 @@ namespace Vask.Bench;
 /// A 200 MB fragment download from the local game server into the data folder, against curl fetching the
 /// same file from the same server in the same run. The frame loop is pumped as fast as it can go.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10)]
 public class DownloadBench
 {
     private const int FileSize = 200 << 20;

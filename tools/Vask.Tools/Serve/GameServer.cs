@@ -9,9 +9,12 @@ using System.Text.Json;
 namespace Vask.Tools.Serve;
 
 /// <summary>
-/// The local game server for development and tests, on the loopback address only: the version answer
-/// ("/version"), static files with byte ranges (patch list, patches, voice files), the error-report sink
-/// ("/log") and the voice upload ("/service/upload_file_client"), with injectable faults.
+/// The local game server for development and tests, on the loopback address only, with injectable faults.
+/// In the served folder: "version.json" holds the version info object, answered at "/version" as
+/// {"code":0,"info":...}; every other file is served by its path with byte ranges (the patch list, e.g.
+/// "updatelist.json", and the patch archives). Error reports posted to "/log" are decoded into
+/// "_inbox/reports.log"; voice files posted to "/service/upload_file_client" are stored under "voice/"
+/// and answered with their "file_url".
 /// </summary>
 public sealed class GameServer : IDisposable
 {

@@ -50,7 +50,8 @@ public abstract class DownloadManagerCore
     private void Download(string url, string relativePath, string tag, DownloadCompleteCallback? onComplete, DownloadProgressCallback? progress,
         DownloadSizeCallback? onSize, string? unzipDir, long size, string? hash, int fragmentSize, bool resume)
     {
-        var localPath = Path.Combine(RootDir, relativePath);
+        // Checked once here: a path that climbs out of the root or is rooted is refused and logged.
+        var localPath = RootDir.Length == 0 ? null : SafePath.Combine(RootDir, relativePath);
         var dot = relativePath.LastIndexOf('.');
         var isArchive = dot >= 0 && relativePath[(dot + 1)..] == "zip";
         if (!isArchive)
@@ -63,8 +64,8 @@ public abstract class DownloadManagerCore
         {
             unzipDir = RootDir;
         }
-        var task = NewTask(url, localPath, onComplete, size, hash ?? "");
-        if (RootDir.Length == 0 || !SafePath.Check(relativePath))
+        var task = NewTask(url, localPath ?? relativePath, onComplete, size, hash ?? "");
+        if (localPath == null)
         {
             task.Refuse(tag, "download path outside the download folder: " + relativePath);
             return;
