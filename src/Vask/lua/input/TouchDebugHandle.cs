@@ -1,0 +1,4 @@
+namespace VaskInput;
+
+/// <summary>Kept for debugging tools; never called.</summary>
+public delegate void TouchDebugHandle();
