@@ -9,6 +9,7 @@ public static class Program
         ["serve"] = (ServeVerb.Usage, ServeVerb.Run),
         ["pack"] = (PackVerb.Usage, PackVerb.Run),
         ["unpack"] = (UnpackVerb.Usage, UnpackVerb.Run),
+        ["tables"] = (TablesVerb.Usage, TablesVerb.Run),
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,9 @@
+namespace Vask;
+
+/// <summary>Builds a table file from a JSON array of row objects, keyed by their member "Id".</summary>
+public static class JsonArrayToBinConverter
+{
+    /// <summary>Writes the table over the input (overwrite) or beside it with "_bin" appended; false when nothing was written.</summary>
+    public static bool Convert(string path, bool overwrite) =>
+        JsonTableFile.Convert(path, overwrite, tree => tree.GetList()?.Select(e => (e?.Get("Id")?.ToString() ?? "", e)).ToList());
+}

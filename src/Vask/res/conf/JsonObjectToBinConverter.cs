@@ -1,0 +1,9 @@
+namespace Vask;
+
+/// <summary>Builds a table file from a JSON object whose members are the rows, keyed by member name.</summary>
+public static class JsonObjectToBinConverter
+{
+    /// <summary>Writes the table over the input (overwrite) or beside it with "_bin" appended; false when nothing was written.</summary>
+    public static bool Convert(string path, bool overwrite) =>
+        JsonTableFile.Convert(path, overwrite, tree => tree.GetKeys()?.Select(k => (k, tree.Get(k))).ToList());
+}
