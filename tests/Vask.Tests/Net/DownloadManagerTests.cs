@@ -286,6 +286,15 @@ public sealed class DownloadManagerTests : IDisposable
     }
 
     [Fact]
+    public void Backslashes_in_the_relative_path_become_folders()
+    {
+        var data = _local.WriteBytes("f.bin", 100);
+        var probe = Large(Core("common"), "f.bin", "sub\\f.bin");
+        Assert.Equal(DownloadResult.eOK, probe.Code);
+        Assert.Equal(data, File.ReadAllBytes(_data + "sub/f.bin"));
+    }
+
+    [Fact]
     public void DownloadWithUrl_never_prefixes()
     {
         var core = Core("common");
