@@ -6,14 +6,22 @@ public sealed class PlayerRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void SixtyFramesLeaveAScreenshotOfTheTestPattern(bool headless)
+    [Fact]
+    public void WindowAndHeadlessRunsLeaveTheSameTestPattern()
     {
-        if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.True(OnPath("xvfb-run"), "a windowed run needs a display or xvfb-run (./test.sh installs it)");
-        var shot = Path.Combine(dir, "shot.png");
+        var headless = Screenshot(headless: true);
+        var window = Screenshot(headless: false);
+
+        // Equal but for rounding in blending and the edges of the square that turns with (real) time.
+        int differing = PngCheck.CountDiffering(headless, window, tolerance: 2);
+        Assert.True(differing < 1280 * 720 / 200, $"{differing} pixels differ between the window and the headless frame");
+    }
+
+    private string Screenshot(bool headless)
+    {
+        var shot = Path.Combine(dir, headless ? "headless.png" : "window.png");
         var args = new List<string> { "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") };
         if (headless) args.Add("--headless");
 
@@ -23,8 +31,9 @@ public sealed class PlayerRunTests : IDisposable
         int colours = PngCheck.DistinctColours(shot, out int width, out int height);
         Assert.Equal((1280, 720), (width, height));
         // Bars, a grey ramp, a checker and more: far from one flat colour.
-        Assert.True(colours >= 16, $"only {colours} colours in the screenshot");
+        Assert.True(colours >= 16, $"only {colours} colours in {shot}");
         Assert.False(File.Exists(shot + ".tmp"));
+        return shot;
     }
 
     [Fact]

@@ -18,4 +18,22 @@ internal static class PngCheck
         foreach (var c in bitmap.Pixels) colours.Add((uint)c);
         return colours.Count;
     }
+
+    /// <summary>Pixels of two same-sized PNGs whose red, green or blue differ by more than the tolerance.</summary>
+    public static int CountDiffering(string fileA, string fileB, int tolerance)
+    {
+        using var a = SKBitmap.Decode(fileA);
+        using var b = SKBitmap.Decode(fileB);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        var pa = a.Pixels;
+        var pb = b.Pixels;
+        int count = 0;
+        for (int i = 0; i < pa.Length; i++)
+        {
+            if (Math.Abs(pa[i].Red - pb[i].Red) > tolerance || Math.Abs(pa[i].Green - pb[i].Green) > tolerance ||
+                Math.Abs(pa[i].Blue - pb[i].Blue) > tolerance)
+                count++;
+        }
+        return count;
+    }
 }
