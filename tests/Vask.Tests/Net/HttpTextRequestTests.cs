@@ -89,6 +89,16 @@ public sealed class HttpTextRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_patch_list_is_served_with_the_server_address_filled_in()
+    {
+        _local.Write("updatelist.json", "{\"lst\":[{\"srcver\":\"1.0.5\",\"dstver\":\"1.0.6\",\"package\":\"{server}/p/a.zip\"}]}");
+        var (ok, _, text) = Capture(cb => HttpTextRequest.Get(_local.Url("updatelist.json") + "?time=1767000000000", cb, 20));
+        Assert.True(ok);
+        using var list = JsonDocument.Parse(text);
+        Assert.Equal(_local.Server.Address + "/p/a.zip", list.RootElement.GetProperty("lst")[0].GetProperty("package").GetString());
+    }
+
+    [Fact]
     public void Uploaded_bytes_come_back_from_the_returned_file_url()
     {
         var voice = new byte[5000];
