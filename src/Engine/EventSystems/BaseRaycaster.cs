@@ -1,0 +1,23 @@
+namespace VaskEngine;
+
+/// <summary>Finds what lies under a pointer for the event system; every enabled raycaster is asked.</summary>
+public abstract class BaseRaycaster : Behaviour
+{
+    private static readonly List<BaseRaycaster> enabledRaycasters = new();
+
+    internal static IReadOnlyList<BaseRaycaster> all => enabledRaycasters;
+
+    public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
+
+    /// <summary>Orders this raycaster's hits against other raycasters' (higher first).</summary>
+    public virtual int sortOrderPriority => int.MinValue;
+
+    public virtual int renderOrderPriority => int.MinValue;
+
+    protected override void OnEnable()
+    {
+        if (!enabledRaycasters.Contains(this)) enabledRaycasters.Add(this);
+    }
+
+    protected override void OnDisable() => enabledRaycasters.Remove(this);
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace VaskEngine;
+
+/// <summary>
+/// Hits the graphics of its canvas under the pointer: drawn in the last frame, raycast targets,
+/// inside their masks, not behind a group that lets raycasts through. Topmost (last drawn) first.
+/// </summary>
+[RequireComponent(typeof(Canvas))]
+public sealed class GraphicRaycaster : BaseRaycaster
+{
+    private readonly List<Graphic> hits = new();
+
+    [SerializeField] private bool m_IgnoreReversedGraphics = true;
+
+    public bool ignoreReversedGraphics { get => m_IgnoreReversedGraphics; set => m_IgnoreReversedGraphics = value; }
+
+    public override int sortOrderPriority => GetComponent<Canvas>()?.renderOrderValue ?? int.MinValue;
+
+    public override int renderOrderPriority => sortOrderPriority;
+
+    public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
+    {
+        var canvas = GetComponent<Canvas>();
+        if (canvas == null || !canvas.isActiveAndEnabled) return;
+        var point = eventData.position;
+        hits.Clear();
+        foreach (var g in canvas.graphics)
+        {
+            if (!IsAlive(g) || g.depth < 0 || !g.raycastTarget || !g.drawBlocksRaycasts || !g.isActiveAndEnabled) continue;
+            if (g.drawClip is { } clip && !clip.Contains(point)) continue;
+            var rt = g.rectTransform;
+            if (rt == null || !RectTransformUtility.RectangleContainsScreenPoint(rt, point)) continue;
+            if (m_IgnoreReversedGraphics && Facing(rt) < 0) continue;
+            if (!g.Raycast(point)) continue;
+            hits.Add(g);
+        }
+        hits.Sort((a, b) => b.depth.CompareTo(a.depth));
+        int order = canvas.renderOrderValue;
+        foreach (var g in hits)
+        {
+            resultAppendList.Add(new RaycastResult
+            {
+                gameObject = g.gameObject,
+                module = this,
+                distance = 0,
+                index = resultAppendList.Count,
+                depth = g.depth,
+                sortingOrder = order,
+                screenPosition = point,
+            });
+        }
+    }
+
+    private static float Facing(RectTransform rt) => Vector3.TransformNormal(Vector3.UnitZ, rt.localToWorldMatrix).Z;
+}

@@ -1,0 +1,6 @@
+namespace VaskEngine;
+
+/// <summary>Marks components that receive events from the event system.</summary>
+public interface IEventSystemHandler
+{
+}

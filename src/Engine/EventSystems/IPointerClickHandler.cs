@@ -1,0 +1,7 @@
+namespace VaskEngine;
+
+/// <summary>Down and up over this object without a drag in between.</summary>
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace VaskEngine;
+
+/// <summary>A button went down over this object.</summary>
+public interface IPointerDownHandler : IEventSystemHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

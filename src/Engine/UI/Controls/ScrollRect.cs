@@ -1,0 +1,336 @@
+using System.Numerics;
+
+namespace VaskEngine;
+
+/// <summary>
+/// Moves its content inside a viewport by dragging or the wheel, with elastic or clamped edges and
+/// inertia; reports and accepts normalised positions and drives optional scrollbars.
+/// </summary>
+public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IEndDragHandler, IDragHandler, IScrollHandler
+{
+    public enum MovementType { Unrestricted = 0, Elastic = 1, Clamped = 2 }
+
+    public sealed class ScrollRectEvent : EngineEvent<Vector2> { }
+
+    [SerializeField] private RectTransform? m_Content;
+    [SerializeField] private bool m_Horizontal = true;
+    [SerializeField] private bool m_Vertical = true;
+    [SerializeField] private MovementType m_MovementType = MovementType.Elastic;
+    [SerializeField] private float m_Elasticity = 0.1f;
+    [SerializeField] private bool m_Inertia = true;
+    [SerializeField] private float m_DecelerationRate = 0.135f;
+    [SerializeField] private float m_ScrollSensitivity = 1f;
+    [SerializeField] private RectTransform? m_Viewport;
+    [SerializeField] private Scrollbar? m_HorizontalScrollbar;
+    [SerializeField] private Scrollbar? m_VerticalScrollbar;
+
+    private Vector2 pointerStartLocal, contentStartPosition, moveVelocity, previousPosition;
+    private Rect viewBounds, contentBounds, previousViewBounds, previousContentBounds;
+    private bool dragging, hasPrevious;
+    private Scrollbar? listenedHorizontal, listenedVertical;
+    private readonly Vector3[] corners = new Vector3[4];
+
+    public ScrollRectEvent onValueChanged { get; set; } = new();
+
+    public RectTransform? content { get => m_Content; set => m_Content = value; }
+    public bool horizontal { get => m_Horizontal; set => m_Horizontal = value; }
+    public bool vertical { get => m_Vertical; set => m_Vertical = value; }
+    public MovementType movementType { get => m_MovementType; set => m_MovementType = value; }
+    public float elasticity { get => m_Elasticity; set => m_Elasticity = value; }
+    public bool inertia { get => m_Inertia; set => m_Inertia = value; }
+    public float decelerationRate { get => m_DecelerationRate; set => m_DecelerationRate = value; }
+    public float scrollSensitivity { get => m_ScrollSensitivity; set => m_ScrollSensitivity = value; }
+    public RectTransform? viewport { get => m_Viewport; set => m_Viewport = value; }
+    public Scrollbar? horizontalScrollbar { get => m_HorizontalScrollbar; set { m_HorizontalScrollbar = value; ListenScrollbars(); } }
+    public Scrollbar? verticalScrollbar { get => m_VerticalScrollbar; set { m_VerticalScrollbar = value; ListenScrollbars(); } }
+    public bool isDragging => dragging;
+
+    /// <summary>Content speed in units per second from inertia or the elastic return.</summary>
+    public Vector2 velocity { get => moveVelocity; set => moveVelocity = value; }
+
+
+    private RectTransform viewRect => IsAlive(m_Viewport) ? m_Viewport : (RectTransform)transform;
+
+    public Vector2 normalizedPosition
+    {
+        get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
+        set
+        {
+            SetNormalizedPosition(value.X, 0);
+            SetNormalizedPosition(value.Y, 1);
+        }
+    }
+
+    /// <summary>0 shows the content's left edge, 1 its right edge.</summary>
+    public float horizontalNormalizedPosition
+    {
+        get => Normalized(0);
+        set => SetNormalizedPosition(value, 0);
+    }
+
+    /// <summary>0 shows the content's bottom edge, 1 its top edge.</summary>
+    public float verticalNormalizedPosition
+    {
+        get => Normalized(1);
+        set => SetNormalizedPosition(value, 1);
+    }
+
+    public void StopMovement() => moveVelocity = Vector2.Zero;
+
+    public void OnInitializePotentialDrag(PointerEventData eventData)
+    {
+        if (eventData.button == PointerEventData.InputButton.Left) moveVelocity = Vector2.Zero;
+    }
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsAlive(m_Content)) return;
+        UpdateBounds();
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out pointerStartLocal);
+        contentStartPosition = m_Content.anchoredPosition;
+        dragging = true;
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        if (eventData.button == PointerEventData.InputButton.Left) dragging = false;
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!dragging || eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsAlive(m_Content)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out var local)) return;
+        UpdateBounds();
+        var position = contentStartPosition + (local - pointerStartLocal);
+        var offset = CalculateOffset(position - m_Content.anchoredPosition);
+        position += offset;
+        if (m_MovementType == MovementType.Elastic)
+        {
+            if (offset.X != 0) position.X -= RubberDelta(offset.X, viewBounds.width);
+            if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, viewBounds.height);
+        }
+        SetContentAnchoredPosition(position);
+    }
+
+    public void OnScroll(PointerEventData data)
+    {
+        if (!isActiveAndEnabled || !IsAlive(m_Content)) return;
+        UpdateBounds();
+        var delta = data.scrollDelta;
+        // Wheel up means "show what is above": the content moves down.
+        delta.Y *= -1;
+        if (m_Vertical && !m_Horizontal)
+        {
+            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
+            delta.X = 0;
+        }
+        if (m_Horizontal && !m_Vertical)
+        {
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
+            delta.Y = 0;
+        }
+        var position = m_Content.anchoredPosition + delta * m_ScrollSensitivity;
+        if (m_MovementType == MovementType.Clamped) position += CalculateOffset(position - m_Content.anchoredPosition);
+        SetContentAnchoredPosition(position);
+        UpdateBounds();
+    }
+
+    protected override void OnEnable() => ListenScrollbars();
+
+    protected override void OnDisable()
+    {
+        dragging = false;
+        moveVelocity = Vector2.Zero;
+        listenedHorizontal?.onValueChanged.RemoveListener(SetHorizontalFromBar);
+        listenedVertical?.onValueChanged.RemoveListener(SetVerticalFromBar);
+        listenedHorizontal = listenedVertical = null;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsAlive(m_Content)) return;
+        UpdateBounds();
+        float dt = Time.unscaledDeltaTime;
+        var offset = CalculateOffset(Vector2.Zero);
+        if (!dragging && (offset != Vector2.Zero || moveVelocity != Vector2.Zero) && dt > 0)
+        {
+            var position = m_Content.anchoredPosition;
+            for (int axis = 0; axis < 2; axis++)
+            {
+                float off = Get(offset, axis), speed = Get(moveVelocity, axis), pos = Get(position, axis);
+                if (m_MovementType == MovementType.Elastic && off != 0)
+                {
+                    pos = Mathf.SmoothDamp(pos, pos + off, ref speed, m_Elasticity, float.PositiveInfinity, dt);
+                    if (MathF.Abs(speed) < 1) speed = 0;
+                }
+                else if (m_Inertia)
+                {
+                    speed *= MathF.Pow(m_DecelerationRate, dt);
+                    if (MathF.Abs(speed) < 1) speed = 0;
+                    pos += speed * dt;
+                }
+                else
+                {
+                    speed = 0;
+                }
+                Set(ref moveVelocity, axis, speed);
+                Set(ref position, axis, pos);
+            }
+            if (m_MovementType == MovementType.Clamped)
+            {
+                offset = CalculateOffset(position - m_Content.anchoredPosition);
+                position += offset;
+            }
+            SetContentAnchoredPosition(position);
+        }
+        if (dragging && m_Inertia && dt > 0)
+        {
+            var newVelocity = (m_Content.anchoredPosition - previousPosition) / dt;
+            moveVelocity = Vector2.Lerp(moveVelocity, newVelocity, Math.Min(1f, dt * 10));
+        }
+        UpdateBounds();
+        if (!hasPrevious || viewBounds != previousViewBounds || contentBounds != previousContentBounds || m_Content.anchoredPosition != previousPosition)
+        {
+            UpdateScrollbars(offset);
+            onValueChanged.Invoke(normalizedPosition);
+            previousPosition = m_Content.anchoredPosition;
+            previousViewBounds = viewBounds;
+            previousContentBounds = contentBounds;
+            hasPrevious = true;
+        }
+    }
+
+    private void SetContentAnchoredPosition(Vector2 position)
+    {
+        if (!m_Horizontal) position.X = m_Content!.anchoredPosition.X;
+        if (!m_Vertical) position.Y = m_Content!.anchoredPosition.Y;
+        if (position != m_Content!.anchoredPosition) m_Content.anchoredPosition = position;
+    }
+
+    private float Normalized(int axis)
+    {
+        UpdateBounds();
+        float contentSize = axis == 0 ? contentBounds.width : contentBounds.height;
+        float viewSize = axis == 0 ? viewBounds.width : viewBounds.height;
+        float contentMin = axis == 0 ? contentBounds.xMin : contentBounds.yMin;
+        float viewMin = axis == 0 ? viewBounds.xMin : viewBounds.yMin;
+        if (contentSize <= viewSize) return viewMin > contentMin ? 1 : 0;
+        return (viewMin - contentMin) / (contentSize - viewSize);
+    }
+
+    private void SetNormalizedPosition(float value, int axis)
+    {
+        if (!IsAlive(m_Content)) return;
+        UpdateBounds();
+        float hidden = (axis == 0 ? contentBounds.width - viewBounds.width : contentBounds.height - viewBounds.height);
+        float contentMin = axis == 0 ? contentBounds.xMin : contentBounds.yMin;
+        float viewMin = axis == 0 ? viewBounds.xMin : viewBounds.yMin;
+        float wantedMin = viewMin - value * hidden;
+        float shift = wantedMin - contentMin;
+        var position = m_Content.anchoredPosition;
+        float current = Get(position, axis);
+        if (MathF.Abs(shift) > 0.01f)
+        {
+            Set(ref position, axis, current + shift);
+            m_Content.anchoredPosition = position;
+            moveVelocity = axis == 0 ? moveVelocity with { X = 0 } : moveVelocity with { Y = 0 };
+            UpdateBounds();
+        }
+    }
+
+    /// <summary>View and content rectangles in the view's local space; content smaller than the view counts as view-sized.</summary>
+    private void UpdateBounds()
+    {
+        var view = viewRect;
+        viewBounds = view.rect;
+        if (!IsAlive(m_Content))
+        {
+            contentBounds = default;
+            return;
+        }
+        m_Content.GetWorldCorners(corners);
+        if (!Matrix4x4.Invert(view.localToWorldMatrix, out var toView)) return;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = Vector3.Transform(c, toView);
+            xMin = Math.Min(xMin, p.X);
+            yMin = Math.Min(yMin, p.Y);
+            xMax = Math.Max(xMax, p.X);
+            yMax = Math.Max(yMax, p.Y);
+        }
+        var pivot = m_Content.pivot;
+        float excessX = viewBounds.width - (xMax - xMin), excessY = viewBounds.height - (yMax - yMin);
+        if (excessX > 0)
+        {
+            xMin -= excessX * pivot.X;
+            xMax += excessX * (1 - pivot.X);
+        }
+        if (excessY > 0)
+        {
+            yMin -= excessY * pivot.Y;
+            yMax += excessY * (1 - pivot.Y);
+        }
+        contentBounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
+    /// <summary>How far the content must move (after moving it by delta) to sit back inside the view's edges.</summary>
+    private Vector2 CalculateOffset(Vector2 delta)
+    {
+        var offset = Vector2.Zero;
+        if (m_MovementType == MovementType.Unrestricted) return offset;
+        float xMin = contentBounds.xMin + delta.X, xMax = contentBounds.xMax + delta.X;
+        float yMin = contentBounds.yMin + delta.Y, yMax = contentBounds.yMax + delta.Y;
+        if (m_Horizontal)
+        {
+            if (xMin > viewBounds.xMin) offset.X = viewBounds.xMin - xMin;
+            else if (xMax < viewBounds.xMax) offset.X = viewBounds.xMax - xMax;
+        }
+        if (m_Vertical)
+        {
+            if (yMax < viewBounds.yMax) offset.Y = viewBounds.yMax - yMax;
+            else if (yMin > viewBounds.yMin) offset.Y = viewBounds.yMin - yMin;
+        }
+        return offset;
+    }
+
+    private static float RubberDelta(float overStretching, float viewSize) =>
+        viewSize <= 0 ? 0 : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+
+    private void UpdateScrollbars(Vector2 offset)
+    {
+        if (IsAlive(m_HorizontalScrollbar))
+        {
+            m_HorizontalScrollbar.size = contentBounds.width > 0 ? Mathf.Clamp01((viewBounds.width - MathF.Abs(offset.X)) / contentBounds.width) : 1;
+            m_HorizontalScrollbar.SetValueWithoutNotify(horizontalNormalizedPosition);
+        }
+        if (IsAlive(m_VerticalScrollbar))
+        {
+            m_VerticalScrollbar.size = contentBounds.height > 0 ? Mathf.Clamp01((viewBounds.height - MathF.Abs(offset.Y)) / contentBounds.height) : 1;
+            m_VerticalScrollbar.SetValueWithoutNotify(verticalNormalizedPosition);
+        }
+    }
+
+    private void ListenScrollbars()
+    {
+        if (!isActiveAndEnabled) return;
+        listenedHorizontal?.onValueChanged.RemoveListener(SetHorizontalFromBar);
+        listenedVertical?.onValueChanged.RemoveListener(SetVerticalFromBar);
+        listenedHorizontal = m_HorizontalScrollbar;
+        listenedVertical = m_VerticalScrollbar;
+        listenedHorizontal?.onValueChanged.AddListener(SetHorizontalFromBar);
+        listenedVertical?.onValueChanged.AddListener(SetVerticalFromBar);
+    }
+
+    private void SetHorizontalFromBar(float value) => SetNormalizedPosition(value, 0);
+
+    private void SetVerticalFromBar(float value) => SetNormalizedPosition(value, 1);
+
+    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+
+    private static void Set(ref Vector2 v, int axis, float value)
+    {
+        if (axis == 0) v.X = value;
+        else v.Y = value;
+    }
+}
