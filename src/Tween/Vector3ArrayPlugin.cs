@@ -10,21 +10,24 @@ internal sealed class Vector3ArrayPlugin : TweenPlugin<Vector3, Vector3[], Vecto
 {
     public static readonly Vector3ArrayPlugin Instance = new();
 
-    public override Vector3[] ConvertToStartValue(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t, Vector3 value)
-    {
-        var offsets = t.endValue;
-        var points = new Vector3[offsets.Length + 1];
-        points[0] = value;
-        for (int i = 0; i < offsets.Length; i++) points[i + 1] = value + offsets[i];
-        return points;
-    }
+    public override Vector3[] ConvertToStartValue(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t, Vector3 value) => Points(value, t.endValue);
 
     // The offsets are relative already.
     public override void SetRelativeEndValue(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t)
     {
     }
 
-    public override void SetChangeValue(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t) => t.changeValue = t.startValue;
+    // The points the tween runs through: from the stored start position through the (possibly changed) offsets.
+    public override void SetChangeValue(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t) =>
+        t.changeValue = Points(t.startValue is { Length: > 0 } start ? start[0] : t.GetValue(), t.endValue);
+
+    private static Vector3[] Points(Vector3 origin, Vector3[] offsets)
+    {
+        var points = new Vector3[offsets.Length + 1];
+        points[0] = origin;
+        for (int i = 0; i < offsets.Length; i++) points[i + 1] = origin + offsets[i];
+        return points;
+    }
 
     public override Vector3[] Add(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t, Vector3[] current, Vector3[] offset)
     {
