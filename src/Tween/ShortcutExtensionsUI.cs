@@ -12,6 +12,9 @@ public static class ShortcutExtensionsUI
     public static TweenerCore<Color, Color, ColorOptions> DOFade(this Graphic target, float endValue, float duration) =>
         TweenManager.ToAlpha(() => target.color, c => target.color = c, endValue, duration).SetTarget(target);
 
+    public static TweenerCore<float, float, FloatOptions> DOFillAmount(this Image target, float endValue, float duration) =>
+        TweenManager.To(() => target.fillAmount, f => target.fillAmount = f, Math.Clamp(endValue, 0f, 1f), duration).SetTarget(target);
+
     /// <summary>Types <paramref name="endValue"/> over the text the graphic shows.</summary>
     public static TweenerCore<string, string, StringOptions> DOText(this Text target, string endValue, float duration, bool richTextEnabled = true, ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null) =>
         TweenManager.To(() => target.text, s => target.text = s, endValue, duration).SetOptions(richTextEnabled, scrambleMode, scrambleChars).SetTarget(target);

@@ -55,6 +55,22 @@ public class UiShortcutTests : EngineFixture
     }
 
     [Fact]
+    public void Image_fill_amount_is_kept_within_0_and_1()
+    {
+        var image = NewRect().gameObject.AddComponent<Image>();
+        image.type = Image.Type.Filled;
+        image.fillAmount = 1f;
+        float seen = -1f;
+        var tween = image.DOFillAmount(-0.5f, 1f).SetEase(Ease.Linear);
+        tween.OnUpdate(() => seen = image.fillAmount);
+        Step(0.25f);
+        Assert.Equal(0.75f, seen, 4);
+        Step(0.75f);
+        Assert.Equal(0f, image.fillAmount);
+        Assert.Equal(0f, tween.endValue);
+    }
+
+    [Fact]
     public void Kill_by_a_destroyed_graphic()
     {
         var text = NewRect().gameObject.AddComponent<Text>();
