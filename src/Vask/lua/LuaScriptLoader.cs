@@ -1,14 +1,13 @@
 namespace Vask;
 
 /// <summary>
-/// Reads game scripts from the scripts folder: module "a.b" is file "a/b.lua", lower-cased as content is
-/// built. A name that is rooted or steps out of the folder is refused with an error naming it.
+/// Reads game scripts through the game-file loader: module "a.b" is file "a/b.lua", lower-cased as content
+/// is built, looked up under the scripts folder, among the built-in files and in the pack archive. A name
+/// that is rooted or steps out of the folder is refused with an error naming it.
 /// </summary>
 public sealed class LuaScriptLoader(string scriptRoot)
 {
-    private readonly string _root = Path.GetFullPath(scriptRoot);
-
-    public string ScriptRoot => _root;
+    public string ScriptRoot { get; } = scriptRoot;
 
     /// <summary>The file of a module, relative to the scripts folder.</summary>
     public static string FileOf(string module) => module.Replace('.', '/').ToLowerInvariant() + ".lua";
@@ -25,37 +24,22 @@ public sealed class LuaScriptLoader(string scriptRoot)
     }
 
     /// <summary>Whether a file beside the scripts exists.</summary>
-    public bool Exists(string file) => File.Exists(FullPath(file));
+    public bool Exists(string file)
+    {
+        Refuse(file);
+        return ResFileLoader.Exists(Path.Combine(ScriptRoot, file), file);
+    }
 
     /// <summary>The bytes of a file beside the scripts, null when missing.</summary>
     public byte[]? ReadFile(string file)
     {
-        var path = FullPath(file);
-        if (!File.Exists(path)) return null;
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            VaskEngine.Debug.LogError($"cannot read script file {file}: {e.Message}");
-            return null;
-        }
-    }
-
-    private string FullPath(string file)
-    {
         Refuse(file);
-        var path = Path.GetFullPath(Path.Combine(_root, file.Replace('\\', '/')));
-        if (!path.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-            throw new ArgumentException($"script name '{file}' is outside the scripts folder");
-        return path;
+        return ResFileLoader.ReadBytes(Path.Combine(ScriptRoot, file), file);
     }
 
     private static void Refuse(string name)
     {
-        var n = name.Replace('\\', '/');
-        if (n.Length == 0 || Path.IsPathRooted(n) || n.StartsWith('/') || n.Contains(':') || n.Split('/').Contains(".."))
+        if (name.Length == 0 || !SafePath.IsSafeRelative(name))
             throw new ArgumentException($"script name '{name}' is refused: rooted or outside the scripts folder");
     }
 }

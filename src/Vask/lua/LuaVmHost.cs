@@ -1,5 +1,6 @@
 using VaskEngine;
 using VaskLua;
+using VaskTimer;
 
 namespace Vask;
 
@@ -35,13 +36,19 @@ public sealed class LuaVmHost
         var server = new LuaState { DumpLocals = setup.Develop };
         server.SetScriptReader(setup.Scripts.Read);
         Server = server;
-        GcTimerId = setup.Timer.SetEveryMinute(_ => CollectGarbage(), GcIntervalMinutes);
+        var proxy = new GameObject(LuaSvrProxy.ObjectName).AddComponent<LuaSvrProxy>();
+        proxy.State = server;
+        VaskEngine.Object.DontDestroyOnLoad(proxy.gameObject);
+        GcTimerId = TimerMgr.SetEveryMinute((_, _) => CollectGarbage(), GcIntervalMinutes);
     }
 
     /// <summary>Hands in the collaborators; called by start-up before <see cref="Start"/>.</summary>
     public static void Init(LuaHostSetup setup) => s_setup = setup;
 
-    /// <summary>Creates the host (and the VM) if needed, registers the bindings and runs the entry script.</summary>
+    /// <summary>
+    /// Creates the host (and the VM, its scene object "LuaSvrProxy" and the periodic collection) if needed,
+    /// registers the bindings and runs the entry script.
+    /// </summary>
     public static void Start()
     {
         var setup = s_setup ?? throw new InvalidOperationException("LuaVmHost.Init was not called");
@@ -63,11 +70,13 @@ public sealed class LuaVmHost
     public static void Release()
     {
         if (s_instance == null) return;
-        s_instance._setup.Timer.Remove(s_instance.GcTimerId);
+        TimerMgr.Remove(s_instance.GcTimerId);
         s_instance.GcTimerId = -1;
         Server?.Dispose();
         Server = null;
         s_instance = null;
+        var proxy = GameObject.Find(LuaSvrProxy.ObjectName);
+        if (proxy != null) VaskEngine.Object.Destroy(proxy);
     }
 
     private static void CollectGarbage()

@@ -2,7 +2,7 @@ using VaskLua;
 
 namespace Vask.Tests.Lua;
 
-[Collection(LuaHostCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class LuaNotifierTests : IDisposable
 {
     private sealed class RecordingSink : ILuaEventSink

@@ -1,11 +1,14 @@
 using VaskEngine;
 using VaskLua;
+using VaskTimer;
 
 namespace Vask.Tests.Lua;
 
-[Collection(LuaHostCollection.Name)]
+[Collection(EngineCollection.Name)]
 public sealed class LuaVmHostTests : IDisposable
 {
+    private readonly FrameWorld world = new();
+
     private static string SampleScripts => Path.Combine(AppContext.BaseDirectory, "content", "scripts");
 
     public void Dispose()
@@ -13,71 +16,88 @@ public sealed class LuaVmHostTests : IDisposable
         LuaCallMgr.Release();
         LuaNotifier.Release();
         LuaVmHost.Release();
+        TimerMgr.Release();
+        world.Dispose();
     }
 
-    private static ManualMinuteTimer Start(string root, string entry = "main", bool android = false)
+    private static void Start(string root, string entry = "main", bool android = false)
     {
-        var timer = new ManualMinuteTimer();
-        LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(root), entry, timer, LuaBindLists.All, Android: android));
+        LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(root), entry, LuaBindLists.All, Android: android));
         LuaVmHost.Start();
-        return timer;
     }
+
+    private double LuaKilobytes() => (double)LuaVmHost.Server!.DoString("return collectgarbage('count')")[0]!;
 
     [Fact]
     public void The_sample_script_runs_after_lua_start_and_calls_bound_methods()
     {
-        using var log = new LogCapture();
         Start(SampleScripts);
-        var lines = log.Lines.Select(l => l.Message).ToList();
+        var lines = world.EngineLog.Select(l => l.Message).ToList();
         var start = lines.IndexOf("Lua Start");
         Assert.True(start >= 0, "Lua Start was not logged");
-        var ready = lines.FindIndex(m => m == "sample ready at (2.00, 3.00, 4.00)");
+        var ready = lines.IndexOf("sample ready at (2.00, 3.00, 4.00)");
         Assert.True(ready > start, "the sample did not log through the bound Debug.Log after Lua Start");
         Assert.NotNull(LuaCallMgr.luaHandle);
 
         LuaNotifier.SetSink(new LuaEventSink());
         LuaNotifier.Notify(931, true, 2.5f);
-        Assert.Contains("sample got event 931 with 2 values", log.Lines.Select(l => l.Message));
+        Assert.Contains("sample got event 931 with 2 values", world.EngineLog.Select(l => l.Message));
     }
 
     [Theory]
     [InlineData(false, 5)]
     [InlineData(true, 10)]
-    public void The_periodic_collection_runs_on_the_minute_timer_until_release(bool android, int minutes)
+    public void The_periodic_collection_runs_every_interval_until_release(bool android, int minutes)
     {
         using var dir = new TempScripts().Write("main.lua", "");
-        var timer = Start(dir.Root, android: android);
+        Start(dir.Root, android: android);
         var host = LuaVmHost.Instance!;
-        var (_, interval) = Assert.Single(timer.Timers).Value;
-        Assert.Equal(minutes, interval);
         Assert.Equal(minutes, host.GcIntervalMinutes);
-        LuaVmHost.Server!.DoString("collectgarbage('stop') local junk = {} for i = 1, 2000 do junk[i] = {} end");
-        var before = (double)LuaVmHost.Server!.DoString("return collectgarbage('count')")[0]!;
-        timer.Fire(host.GcTimerId);
-        var after = (double)LuaVmHost.Server!.DoString("return collectgarbage('count')")[0]!;
-        Assert.True(after < before, $"collection freed nothing ({before} -> {after})");
+        Assert.NotEqual(-1, host.GcTimerId);
+        world.Step(16);
+        LuaVmHost.Server!.DoString("collectgarbage('stop') local junk = {} for i = 1, 5000 do junk[i] = {} end");
+        var before = LuaKilobytes();
+        world.Steps(minutes - 1, 60_000);
+        Assert.True(LuaKilobytes() > before - 100, "collected before the interval");
+        world.Steps(2, 60_000);
+        Assert.True(LuaKilobytes() < before - 100, "the periodic collection did not run");
 
+        Assert.NotNull(GameObject.Find(LuaSvrProxy.ObjectName));
         LuaVmHost.Release();
-        Assert.Empty(timer.Timers);
+        world.Step(16);
         Assert.Equal(-1, host.GcTimerId);
         Assert.Null(LuaVmHost.Server);
         Assert.Null(LuaVmHost.Instance);
+        Assert.Null(GameObject.Find(LuaSvrProxy.ObjectName));
+    }
+
+    [Fact]
+    public void The_proxy_frees_references_released_off_the_main_thread()
+    {
+        using var dir = new TempScripts().Write("main.lua", "f = function() end");
+        Start(dir.Root);
+        var s = LuaVmHost.Server!;
+        var f = (LuaFunction)s.DoString("return f")[0]!;
+        var t = new Thread(f.Dispose);
+        t.Start();
+        t.Join();
+        world.Step(16);
+        Assert.NotSame(f, s.DoString("return f")[0]);
     }
 
     [Fact]
     public void A_failing_entry_script_is_logged_and_the_host_goes_on()
     {
         using var dir = new TempScripts().Write("main.lua", "error('entry broke')");
-        using var log = new LogCapture();
         Start(dir.Root);
-        Assert.True(log.Has(LogType.Error, "entry broke"));
+        Assert.Contains(world.EngineLog, l => l.Type == LogType.Error && l.Message.Contains("entry broke"));
         Assert.Equal(3L, LuaVmHost.Server!.DoString("return 1 + 2")[0]);
     }
 
     [Fact]
-    public void The_call_manager_binding_keeps_the_handle_and_finds_descriptor_files()
+    public void The_call_manager_binding_keeps_the_handle_and_reads_descriptor_files()
     {
-        using var dir = new TempScripts().Write("main.lua", "").Write("proto/game.pb", "x");
+        using var dir = new TempScripts().Write("main.lua", "").Write("proto/game.pb", "xyz");
         Start(dir.Root);
         var s = LuaVmHost.Server!;
         Assert.Equal(true, s.DoString("local f = function() end LuaCallMgr.RegisterHandle(f) return LuaCallMgr.luaHandle == f")[0]);
@@ -87,6 +107,8 @@ public sealed class LuaVmHostTests : IDisposable
             s.DoString("local ok, e = pcall(LuaCallMgr.RegisterHandle, 5) return e")[0]);
         Assert.Equal(true, s.DoString("return LuaCallMgr.IsExitPBFile('proto/game.pb')")[0]);
         Assert.Equal(false, s.DoString("return LuaCallMgr.IsExitPBFile('proto/none.pb')")[0]);
+        Assert.Equal(3, Assert.IsType<ByteBuffer>(s.DoString("return LuaCallMgr.LoadPBBytes('Proto/Game.pb')")[0]).Length);
+        Assert.Equal(0, Assert.IsType<ByteBuffer>(s.DoString("return LuaCallMgr.LoadPBBytes('proto/none.pb')")[0]).Length);
         Assert.Contains("'../main.lua'", (string)s.DoString("local ok, e = pcall(LuaCallMgr.IsExitPBFile, '../main.lua') return e")[0]!);
     }
 }

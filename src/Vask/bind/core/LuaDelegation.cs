@@ -12,6 +12,11 @@ public static class LuaDelegation
 {
     public static IReadOnlyList<Type> CallbackTypes { get; } =
     [
+        typeof(VaskCommon.HTTP.HttpResultCallback),
+        typeof(VaskEvent.TriggerEventHandler),
+        typeof(VaskTimer.CompleteHandler),
+        typeof(VaskTimer.EveryHandler),
+        typeof(VaskTimer.FixFrameHandle),
         typeof(Action),
         typeof(Action<int>), typeof(Action<string>), typeof(Action<byte>), typeof(Action<long>), typeof(Action<Vector3>),
         typeof(Action<int, bool>), typeof(Action<int, Dictionary<int, object>>), typeof(Action<int, string>), typeof(Action<string, int>),

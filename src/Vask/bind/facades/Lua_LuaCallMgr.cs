@@ -7,6 +7,7 @@ public static class Lua_LuaCallMgr
 {
     public static LuaClassDecl Decl { get; } = new("LuaCallMgr", typeof(LuaCallMgr))
     {
+        "LoadPBBytes",
         "IsExitPBFile",
         "RegisterHandle",
         "Release",
