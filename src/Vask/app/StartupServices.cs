@@ -1,3 +1,8 @@
+using VaskEvent;
+using VaskInput;
+using VaskTimer;
+using VaskTween;
+
 namespace Vask;
 
 /// <summary>
@@ -8,12 +13,12 @@ namespace Vask;
 public sealed class StartupServices
 {
     // Wake.
-    public Action installLuaEventSink = () => { };
+    public Action installLuaEventSink = () => LuaNotifier.SetSink(new LuaEventSink());
     public Action installLoadingProgress = () => { };
     public Action initSdk = () => VaskSDKCSToLua.Initialize(null);
     public Action initVoiceRecorder = () => { };
     public Action createLoadingScreen = () => { };
-    public Action<string, object[]> dispatch = (_, _) => { };
+    public Action<string, object[]> dispatch = (name, args) => LuaEventBus.Instance.Dispatch(name, args);
 
     // Start.
     public Action<string, string, string, bool, int, string> initLogManager = (_, _, _, _, _, _) => { };
@@ -21,38 +26,47 @@ public sealed class StartupServices
     public Action<string, string, string, Action<bool>> checkInternalRes = (_, _, _, done) => done(true);
     public Action<string> openPack = ResFileLoader.OpenPack;
     public Action<string, string, Action<bool>> initResMgr = (_, _, done) => done(true);
-    public Action<Action> createConfTables = ready => ready();
+    public Action<Action> createConfTables = ready =>
+    {
+        ConfMgr.ConfigPath = AppPath.ConfigPath;
+        ConfMgr.AbsConfigPath = LunderCoreSetting.AbsConfigPath;
+        ConfMgr.Instance.Create(ready);
+    };
 
     // When the tables are ready, in this order.
     public Action setupSceneLayers = () => { };
     public Action createWidgetMgr = () => { };
-    public Action createServerClock = () => { };
+    public Action createServerClock = ServerClock.Create;
     public Action startChessSpawner = () => { };
     public Action startLuaVm = () => { };
 
     // Focus changes reach the scripts as event 931.
-    public Action<int, object[]> notifyLua = (_, _) => { };
+    public Action<int, object[]> notifyLua = (id, args) => LuaNotifier.Notify(id, args[0], args[1]);
 
     /// <summary>What quitting releases, in order.</summary>
     public List<(string Name, Action Release)> releaseOrder = new()
     {
         ("LogFacade", LogFacade.OnQuit),
-        ("Tween", () => { }),
-        ("LuaNotifier", () => { }),
-        ("LuaCallMgr", () => { }),
+        ("Tween", () =>
+        {
+            TweenManager.KillAll();
+            TweenManager.Clear();
+        }),
+        ("LuaNotifier", LuaNotifier.Release),
+        ("LuaCallMgr", LuaCallMgr.Release),
         ("LunderCoreSetting", LunderCoreSetting.Release),
-        ("ConfMgr", () => { }),
-        ("ServerClock", () => { }),
+        ("ConfMgr", ConfMgr.Release),
+        ("ServerClock", ServerClock.Release),
         ("AppWidgetMgr", () => { }),
         ("ResMgr", () => { }),
         ("LoadingScreen", () => { }),
         ("VaskSDKCSToLua", VaskSDKCSToLua.Release),
         ("AudoRecordCSToLua", () => { }),
-        ("TimerMgr", () => { }),
-        ("VaskEventTrigger", () => { }),
-        ("InputMgr", () => { }),
-        ("LuaEventBus", () => { }),
-        ("LuaVmHost", () => { }),
+        ("TimerMgr", TimerMgr.Release),
+        ("VaskEventTrigger", VaskEventTrigger.Release),
+        ("InputMgr", InputMgr.Release),
+        ("LuaEventBus", LuaEventBus.ReleaseInstance),
+        ("LuaVmHost", LuaVmHost.Release),
         ("ResFileLoader", ResFileLoader.ClosePack),
     };
 }
