@@ -20,7 +20,8 @@ public sealed class RaylibBackend : IBackend
     private const int SweepEveryFrames = 120;
 
     private readonly KeyCode[] keyCodes = new KeyCode[512];
-    private readonly List<(WeakReference<Texture2D> texture, GpuTexture gpu)> uploads = new();
+    private readonly List<(WeakReference<Texture> texture, GpuTexture gpu)> uploads = new();
+    private Color32[] atlasScratch = [];
     private int fps = -1;
     private int frame;
     private bool clipOn;
@@ -179,7 +180,12 @@ public sealed class RaylibBackend : IBackend
 
     private void Quad(in DrawCommand c)
     {
-        uint id = c.texture is Texture2D t && Object.IsAlive(t) ? Upload(t) : Rlgl.GetTextureIdDefault();
+        uint id = c.texture switch
+        {
+            Texture2D t when Object.IsAlive(t) => Upload(t, t.updateCount, t.filterMode, t.wrapMode),
+            FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
+            _ => Rlgl.GetTextureIdDefault(),
+        };
         var col = ToRaylib(c.color);
         float h = Screen.height;
         Rlgl.SetTexture(id);
@@ -201,12 +207,13 @@ public sealed class RaylibBackend : IBackend
         Rlgl.Vertex2f(p.X, screenHeight - p.Y);
     }
 
-    private unsafe uint Upload(Texture2D texture)
+    private unsafe uint Upload(Texture texture, int version, FilterMode filter, TextureWrapMode wrap)
     {
         var gpu = texture.nativeHandle as GpuTexture;
-        if (gpu != null && gpu.version == texture.updateCount && gpu.width == texture.width && gpu.height == texture.height)
+        if (gpu != null && gpu.version == version && gpu.width == texture.width && gpu.height == texture.height)
             return gpu.id;
-        fixed (Color32* p = texture.pixelData)
+        var pixels = texture is FontAtlas atlas ? AtlasPixels(atlas) : ((Texture2D)texture).pixelData;
+        fixed (Color32* p = pixels)
         {
             if (gpu != null && gpu.width == texture.width && gpu.height == texture.height)
                 Rlgl.UpdateTexture(gpu.id, 0, 0, gpu.width, gpu.height, PixelFormat.UncompressedR8G8B8A8, p);
@@ -214,15 +221,15 @@ public sealed class RaylibBackend : IBackend
             {
                 if (gpu != null) Release(texture);
                 uint id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                gpu = new GpuTexture(id, texture.width, texture.height, texture.updateCount);
+                gpu = new GpuTexture(id, texture.width, texture.height, version);
                 texture.nativeHandle = gpu;
-                uploads.Add((new WeakReference<Texture2D>(texture), gpu));
+                uploads.Add((new WeakReference<Texture>(texture), gpu));
             }
         }
-        gpu.version = texture.updateCount;
+        gpu.version = version;
         var raylibTexture = new Raylib_cs.Texture2D { Id = gpu.id, Width = gpu.width, Height = gpu.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib_cs.Raylib.SetTextureFilter(raylibTexture, texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(raylibTexture, texture.wrapMode switch
+        Raylib_cs.Raylib.SetTextureFilter(raylibTexture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(raylibTexture, wrap switch
         {
             TextureWrapMode.Repeat => TextureWrap.Repeat,
             TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
@@ -230,6 +237,20 @@ public sealed class RaylibBackend : IBackend
             _ => TextureWrap.Clamp,
         });
         return gpu.id;
+    }
+
+    // Glyph coverage becomes white with that alpha; the atlas keeps its top row first, uploads go bottom first.
+    private ReadOnlySpan<Color32> AtlasPixels(FontAtlas atlas)
+    {
+        int w = atlas.width, h = atlas.height;
+        if (atlasScratch.Length < w * h) atlasScratch = new Color32[w * h];
+        var alpha = atlas.alpha;
+        for (int y = 0; y < h; y++)
+        {
+            int from = (h - 1 - y) * w, to = y * w;
+            for (int x = 0; x < w; x++) atlasScratch[to + x] = new Color32(255, 255, 255, alpha[from + x]);
+        }
+        return atlasScratch.AsSpan(0, w * h);
     }
 
     private void Release(Texture texture)

@@ -5,8 +5,8 @@ using VaskEngine.Rendering;
 namespace Vask.Player;
 
 /// <summary>
-/// The entry scene until the launcher exists: colour bars, a textured checker, a clipped quad and a
-/// turning square, so a screenshot shows that drawing, textures, clipping and time all work.
+/// The entry scene until the launcher exists: colour bars, a textured checker, a clipped quad, shaped
+/// text and a turning square, so a screenshot shows that drawing, textures, glyphs, clipping and time work.
 /// </summary>
 public sealed class TestPattern : Behaviour, IRenderSource
 {
@@ -15,6 +15,9 @@ public sealed class TestPattern : Behaviour, IRenderSource
         Color.white, Color.yellow, Color.cyan, Color.green, Color.magenta, Color.red, Color.blue, Color.black,
     };
 
+    private const string Caption = "Vask \u0935\u093e\u0938\u094d\u0915";
+
+    private readonly TextGenerator caption = new();
     private Texture2D? checker;
 
     public RenderPass renderPass => RenderPass.Canvas;
@@ -53,6 +56,27 @@ public sealed class TestPattern : Behaviour, IRenderSource
         list.AddQuad(new Rect(w * 0.55f, h * 0.05f, h * 0.4f, h * 0.4f), full, new Color(1f, 0.85f, 0.6f), checker);
         var box = new Rect(w * 0.55f + h * 0.45f, h * 0.05f, w * 0.2f, h * 0.4f);
         list.AddQuad(new Rect(0, h * 0.15f, w, h * 0.2f), full, new Color(1f, 0.4f, 0.1f, 0.8f), null, box);
+
+        // Latin and Devanagari text between the ramp and the checker.
+        var settings = new TextGenerationSettings
+        {
+            font = Font.defaultFont,
+            fontSize = (int)(h * 0.07f),
+            textAnchor = TextAnchor.MiddleLeft,
+            generationExtents = new Vector2(w * 0.25f, h * 0.2f),
+            pivot = Vector2.Zero,
+        };
+        caption.Populate(Caption, settings);
+        var origin = new Vector2(w * 0.3f, h * 0.02f);
+        foreach (var q in caption.quads)
+        {
+            if (q.atlas == null) continue;
+            float aw = q.atlas.width, ah = q.atlas.height;
+            // Atlas blocks are measured from its top row; texture coordinates from the bottom.
+            var uv = Rect.MinMaxRect(q.sourceX / aw, 1f - (q.sourceY + q.sourceHeight) / ah,
+                (q.sourceX + q.sourceWidth) / aw, 1f - q.sourceY / ah);
+            list.AddQuad(new Rect(origin + q.min, q.max - q.min), uv, q.color, q.atlas);
+        }
 
         // A square turning with time, lower left.
         var centre = new Vector2(w * 0.2f, h * 0.12f);

@@ -49,7 +49,7 @@ public class SoftwareRendererTests
     [Fact]
     public void ClipRectTextureAndTintApply()
     {
-        var tex = new Texture2D(2, 1) { wrapMode = TextureWrapMode.Clamp };
+        var tex = new Texture2D(2, 1) { wrapMode = TextureWrapMode.Clamp, filterMode = FilterMode.Point };
         tex.SetPixels32(new[] { new Color32(255, 255, 255, 255), new Color32(0, 255, 0, 255) });
         var px = Draw(4, 2, l =>
         {
@@ -60,5 +60,28 @@ public class SoftwareRendererTests
         Assert.Equal(new Color32(255, 128, 255, 255), px[0]);
         Assert.Equal(new Color32(0, 128, 0, 255), px[3]);
         Assert.Equal(new Color32(0, 0, 0, 255), px[4]);
+    }
+
+    [Fact]
+    public void BilinearTexturesBlendNeighbouringTexels()
+    {
+        var tex = new Texture2D(2, 1) { wrapMode = TextureWrapMode.Clamp };
+        tex.SetPixels32(new[] { new Color32(0, 0, 0, 255), new Color32(255, 255, 255, 255) });
+        var px = Draw(4, 1, l => l.AddQuad(new Rect(0, 0, 4, 1), Full, Color.white, tex));
+        Assert.Equal(new byte[] { 0, 64, 191, 255 }, px.Select(p => p.r).ToArray());
+    }
+
+    [Fact]
+    public void GlyphAtlasesDrawWhiteWithTheirCoverageTopRowFirst()
+    {
+        var atlas = new FontAtlas("test", 2);
+        // Top row 255, 0; bottom row 0, 128.
+        new byte[] { 255, 0, 0, 128 }.CopyTo(atlas.alpha, 0);
+        var px = Draw(2, 2, l =>
+        {
+            l.AddClear(Color.black);
+            l.AddQuad(new Rect(0, 0, 2, 2), Full, Color.white, atlas);
+        });
+        Assert.Equal(new byte[] { 0, 128, 255, 0 }, px.Select(p => p.r).ToArray());
     }
 }

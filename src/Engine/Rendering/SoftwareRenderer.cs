@@ -70,7 +70,7 @@ public sealed class SoftwareRenderer
         int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
         if (x0 > x1 || y0 > y1) return;
 
-        var texture = c.texture as Texture2D;
+        var texture = Object.IsAlive(c.texture) ? c.texture : null;
         Color32 tint = c.color;
         float inv = 1f / area;
         for (int y = y0; y <= y1; y++)
@@ -88,7 +88,7 @@ public sealed class SoftwareRenderer
                 if (texture != null)
                 {
                     var uv = ua * wa + ub * wb + ud * wd;
-                    var t = texture.Texel((int)MathF.Floor(uv.X * texture.width), (int)MathF.Floor(uv.Y * texture.height));
+                    var t = Filtered(texture, uv);
                     src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
                 }
                 ref var dst = ref pixels[row + x];
@@ -96,6 +96,34 @@ public sealed class SoftwareRenderer
             }
         }
     }
+
+    // Nearest texel for point filtering, else the four around the sample point weighted like the GPU does.
+    private static Color32 Filtered(Texture texture, Vector2 uv)
+    {
+        float fx = uv.X * texture.width, fy = uv.Y * texture.height;
+        if (texture is Texture2D { filterMode: FilterMode.Point })
+            return Sample(texture, (int)MathF.Floor(fx), (int)MathF.Floor(fy));
+        fx -= 0.5f;
+        fy -= 0.5f;
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        var a = Sample(texture, x0, y0);
+        var b = Sample(texture, x0 + 1, y0);
+        var c = Sample(texture, x0, y0 + 1);
+        var d = Sample(texture, x0 + 1, y0 + 1);
+        byte Mix(byte p, byte q, byte r, byte t) =>
+            (byte)MathF.Round((p * (1 - tx) + q * tx) * (1 - ty) + (r * (1 - tx) + t * tx) * ty);
+        return new Color32(Mix(a.r, b.r, c.r, d.r), Mix(a.g, b.g, c.g, d.g), Mix(a.b, b.b, c.b, d.b), Mix(a.a, b.a, c.a, d.a));
+    }
+
+    // Glyph atlases are white with the coverage as alpha, top row first; other kinds draw as plain colour.
+    private static Color32 Sample(Texture texture, int x, int y) => texture switch
+    {
+        Texture2D t => t.Texel(x, y),
+        FontAtlas a => new Color32(255, 255, 255,
+            a.alpha[(a.height - 1 - Math.Clamp(y, 0, a.height - 1)) * a.width + Math.Clamp(x, 0, a.width - 1)]),
+        _ => new Color32(255, 255, 255, 255),
+    };
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
