@@ -143,6 +143,37 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void Untyped_operations_pass_values_of_the_kind_and_refuse_others_unchanged()
+    {
+        var q = Quaternion.Identity;
+        var half = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Tweener t = TweenManager.To(() => q, x => q = x, half, 1f).SetEase(Ease.Linear);
+        t.ChangeStartValue(half, 2f);
+        t.ChangeValues(Quaternion.Identity, half, 1f);
+        Assert.Throws<ArgumentException>(() => t.ChangeValues(Quaternion.Identity, "half", 1f));
+        Assert.Throws<ArgumentException>(() => t.ChangeStartValue(null!, 1f));
+        var core = (TweenerCore<Quaternion, Quaternion, NoOptions>)t;
+        Assert.Equal(Quaternion.Identity, core.startValue);
+        Assert.Equal(1f, t.Duration());
+        TweenManager.Update(0.5f, 0.5f);
+        Assert.Equal(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4), q, new QuaternionNear());
+    }
+
+    [Fact]
+    public void Delay_set_later_holds_a_tween_that_has_not_started()
+    {
+        var t = FloatTo(10f, 1f);
+        t.SetDelay(0.5f);
+        Tick(5);
+        Assert.Equal(0f, value);
+        Tick(5);
+        Assert.Equal(5f, value, 3);
+        t.SetDelay(5f);
+        Tick(1);
+        Assert.Equal(6f, value, 3);
+    }
+
+    [Fact]
     public void ChangeStartValue_and_ChangeValues_replace_the_stored_values()
     {
         var t = FloatTo(10f, 1f);
