@@ -6,7 +6,8 @@ namespace Vask.Player;
 
 /// <summary>
 /// The entry scene until the launcher exists: colour bars, a textured checker, a clipped quad, shaped
-/// text and a turning square, so a screenshot shows that drawing, textures, glyphs, clipping and time work.
+/// text and a square turning frame by frame, so a screenshot shows that drawing, textures, glyphs and
+/// clipping work, and that the window and the headless backend draw the same frame.
 /// </summary>
 public sealed class TestPattern : Behaviour, IRenderSource
 {
@@ -78,9 +79,10 @@ public sealed class TestPattern : Behaviour, IRenderSource
             list.AddQuad(new Rect(origin + q.min, q.max - q.min), uv, q.color, q.atlas);
         }
 
-        // A square turning with time, lower left.
+        // A turning square, lower left.
         var centre = new Vector2(w * 0.2f, h * 0.12f);
-        float r = h * 0.08f, a = Time.time;
+        // Turns by frame, not by time, so every backend draws the same frame N.
+        float r = h * 0.08f, a = Time.frameCount * MathF.PI / 120f;
         Vector2 Corner(int k) => centre + r * new Vector2(MathF.Cos(a + k * MathF.PI / 2), MathF.Sin(a + k * MathF.PI / 2));
         list.AddQuad(Corner(2), Corner(1), Corner(0), Corner(3), full, new Color(0.3f, 0.8f, 1f), null);
     }

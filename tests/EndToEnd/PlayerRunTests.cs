@@ -14,9 +14,9 @@ public sealed class PlayerRunTests : IDisposable
         var headless = Screenshot(headless: true);
         var window = Screenshot(headless: false);
 
-        // Equal but for rounding in blending and the edges of the square that turns with (real) time.
+        // Equal but for rounding in blending and a few edge pixels of the turned square.
         int differing = PngCheck.CountDiffering(headless, window, tolerance: 2);
-        Assert.True(differing < 1280 * 720 / 200, $"{differing} pixels differ between the window and the headless frame");
+        Assert.True(differing < 1280 * 720 / 2000, $"{differing} pixels differ between the window and the headless frame");
     }
 
     private string Screenshot(bool headless)
