@@ -33,6 +33,23 @@ public class JsonDataTests
     }
 
     [Fact]
+    public void A_read_member_is_one_node_before_and_after_the_tree_changes()
+    {
+        var node = VaskJson.Json.ToObject("{\"a\":1,\"b\":[true,\"s\",2.5]}")!;
+        var a = node.Get("a");
+        var b = node.Get("b")!;
+        var flag = b.Get(0);
+        Assert.Same(a, node.Get("a"));
+        Assert.Same(flag, b.GetList()![0]);
+        Assert.Equal(["bool", "string", "number"], b.GetList()!.Select(n => n!.Type));
+        node.SetValue("c", new JsonData());
+        b.SetValue(3, new JsonData());
+        Assert.Same(a, node.Get("a"));
+        Assert.Same(flag, b.Get(0));
+        Assert.Equal("{\"a\":1,\"b\":[true,\"s\",2.5],\"c\":null}", VaskJson.Json.ToJson(node, false));
+    }
+
+    [Fact]
     public void An_array_read_from_text_finds_elements_by_32_bit_index_only()
     {
         var node = VaskJson.Json.ToObject("[10,20]")!;

@@ -110,7 +110,7 @@ internal static class JsonMapping<TNode> where TNode : JsonTree<TNode>
             if (jd.Type != DataType.OBJECT) throw new InvalidOperationException($"a {type.Name} is read from a JSON object, not from kind \"{jd.Type}\"");
             if (jd.PackedMembers is { } packed)
             {
-                foreach (var m in packed) AddEntry(dict, valueType, m.Name, m.Value, depth);
+                foreach (var m in packed) AddEntry(dict, valueType, m.Name, jd.Get(m.Name), depth);
             }
             else
             {

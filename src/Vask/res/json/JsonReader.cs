@@ -26,9 +26,9 @@ internal ref struct JsonReader<TNode> where TNode : JsonTree<TNode>, IJsonNodeFa
 
     // Scratch stacks shared by all containers of one call: a container pushes its elements above the
     // mark it started at and copies them out, exactly sized, when it closes.
-    private TNode?[] elements;
+    private object?[] elements;
     private int elementTop;
-    private JsonMember<TNode>[] packedMembers;
+    private JsonMember[] packedMembers;
     private int memberTop;
     private char[]? chars;
     private Dictionary<string, string>? names;
@@ -36,8 +36,8 @@ internal ref struct JsonReader<TNode> where TNode : JsonTree<TNode>, IJsonNodeFa
     public JsonReader(string jsonString)
     {
         text = jsonString.AsSpan();
-        elements = new TNode?[16];
-        packedMembers = new JsonMember<TNode>[16];
+        elements = new object?[16];
+        packedMembers = new JsonMember[16];
     }
 
     public TOKEN NextToken()
@@ -66,19 +66,27 @@ internal ref struct JsonReader<TNode> where TNode : JsonTree<TNode>, IJsonNodeFa
         return TOKEN.NONE;
     }
 
-    public TNode? ReadTreeValue(TOKEN token)
+    /// <summary>The tree of the value that starts with the token.</summary>
+    public TNode? ReadTree(TOKEN token)
     {
-        switch (token)
-        {
-            case TOKEN.CURLY_OPEN: return ReadTreeObject();
-            case TOKEN.SQUARED_OPEN: return ReadTreeArray();
-            case TOKEN.STRING: return Scalar(DataType.STRING, ReadString(false));
-            case TOKEN.NUMBER: return Scalar(DataType.NUMBER, ReadNumber());
-            case TOKEN.TRUE: return Scalar(DataType.BOOL, TrueBox);
-            case TOKEN.FALSE: return Scalar(DataType.BOOL, FalseBox);
-            default: return Scalar(DataType.STRING, "null");
-        }
+        var value = ReadTreeValue(token);
+        if (value is string s) return Scalar(DataType.STRING, s);
+        if (value is bool) return Scalar(DataType.BOOL, value);
+        if (value is long or double) return Scalar(DataType.NUMBER, value);
+        return (TNode?)value;
     }
+
+    // Containers come back as nodes; scalars as plain values that their container packs.
+    private object? ReadTreeValue(TOKEN token) => token switch
+    {
+        TOKEN.CURLY_OPEN => ReadTreeObject(),
+        TOKEN.SQUARED_OPEN => ReadTreeArray(),
+        TOKEN.STRING => ReadString(false),
+        TOKEN.NUMBER => ReadNumber(),
+        TOKEN.TRUE => TrueBox,
+        TOKEN.FALSE => FalseBox,
+        _ => "null",
+    };
 
     public object? ReadPlainValue(TOKEN token) => token switch
     {
@@ -134,7 +142,7 @@ internal ref struct JsonReader<TNode> where TNode : JsonTree<TNode>, IJsonNodeFa
         depth--;
         if (large != null) return large;
         var node = TNode.Create();
-        var packed = new JsonMember<TNode>[memberTop - mark];
+        var packed = new JsonMember[memberTop - mark];
         packedMembers.AsSpan(mark, packed.Length).CopyTo(packed);
         ClearMembers(mark);
         node.InitObject(packed);
@@ -148,24 +156,24 @@ internal ref struct JsonReader<TNode> where TNode : JsonTree<TNode>, IJsonNodeFa
         return null;
     }
 
-    private bool ReplacePacked(int mark, string name, TNode? value)
+    private bool ReplacePacked(int mark, string name, object? value)
     {
         for (var i = mark; i < memberTop; i++)
         {
             var existing = packedMembers[i].Name;
             if (ReferenceEquals(existing, name) || string.Equals(existing, name, StringComparison.Ordinal))
             {
-                packedMembers[i] = new JsonMember<TNode>(existing, value);
+                packedMembers[i].Value = value;
                 return true;
             }
         }
         return false;
     }
 
-    private void PushMember(string name, TNode? value)
+    private void PushMember(string name, object? value)
     {
         if (memberTop == packedMembers.Length) Array.Resize(ref packedMembers, packedMembers.Length * 2);
-        packedMembers[memberTop++] = new JsonMember<TNode>(name, value);
+        packedMembers[memberTop++] = new JsonMember(name, value);
     }
 
     private void ClearMembers(int mark)
@@ -196,10 +204,10 @@ internal ref struct JsonReader<TNode> where TNode : JsonTree<TNode>, IJsonNodeFa
             elements[elementTop++] = value;
         }
         depth--;
-        TNode?[]? packed = null;
+        object?[]? packed = null;
         if (elementTop > mark)
         {
-            packed = new TNode?[elementTop - mark];
+            packed = new object?[elementTop - mark];
             elements.AsSpan(mark, packed.Length).CopyTo(packed);
             ClearElements(mark);
         }

@@ -37,7 +37,7 @@ public abstract class JsonTextParser : IDisposable
     private protected TNode? ReadTree<TNode>() where TNode : JsonTree<TNode>, IJsonNodeFactory<TNode>
     {
         var reader = new JsonReader<TNode>(Cursor());
-        return reader.ReadTreeValue(reader.NextToken());
+        return reader.ReadTree(reader.NextToken());
     }
 
     private protected object? ReadPlain<TNode>() where TNode : JsonTree<TNode>, IJsonNodeFactory<TNode>

@@ -117,11 +117,22 @@ public abstract class JsonTextSerializer : IDisposable
             case DataType.ARRAY:
                 Enter();
                 buffer.Append('[');
-                var elements = node.PackedItems ?? (IReadOnlyList<TNode?>)node.GetList()!;
-                for (var i = 0; i < elements.Count; i++)
+                if (node.PackedItems is { } items)
                 {
-                    if (i > 0) buffer.Append(',');
-                    SerializeJdValue(elements[i]);
+                    for (var i = 0; i < items.Length; i++)
+                    {
+                        if (i > 0) buffer.Append(',');
+                        SerializeJdItem<TNode>(items[i]);
+                    }
+                }
+                else
+                {
+                    var elements = node.GetList()!;
+                    for (var i = 0; i < elements.Count; i++)
+                    {
+                        if (i > 0) buffer.Append(',');
+                        SerializeJdValue(elements[i]);
+                    }
                 }
                 buffer.Append(']');
                 depth--;
@@ -136,7 +147,7 @@ public abstract class JsonTextSerializer : IDisposable
                         if (i > 0) buffer.Append(',');
                         SerializeString(packed[i].Name);
                         buffer.Append(':');
-                        SerializeJdValue(packed[i].Value);
+                        SerializeJdItem<TNode>(packed[i].Value);
                     }
                 }
                 else
@@ -156,6 +167,27 @@ public abstract class JsonTextSerializer : IDisposable
         }
         if (node.Content == null) buffer.Append("null");
         else SerializeOther(node.Content);
+    }
+
+    // A packed slot: a node, nothing, or a scalar not yet made into a node.
+    private void SerializeJdItem<TNode>(object? item) where TNode : JsonTree<TNode>
+    {
+        switch (item)
+        {
+            case string s:
+                SerializeString(s);
+                return;
+            case bool b:
+                buffer.Append(b ? "true" : "false");
+                return;
+            case null:
+                buffer.Append("null");
+                return;
+            case TNode node:
+                SerializeJdValue(node);
+                return;
+        }
+        SerializeOther(item);
     }
 
     private void SerializeString(ReadOnlySpan<char> s)

@@ -17,8 +17,9 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
     private int _count;
 
     // The reader packs containers so a parsed tree costs one array per container: "form" tells what
-    // "table" holds (the elements, the members, or the general member table and key list). The first
-    // write, or handing out the live key list, turns a packed form into the general one.
+    // "table" holds (the elements, the members, or the general member table and key list). Packed
+    // scalars stay plain values until asked for, then become nodes in place. The first write, or
+    // handing out the live key list, turns a packed form into the general one.
     private byte form;
     private object? content;
     private object? table;
@@ -79,12 +80,13 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         switch (form)
         {
             case PackedArray:
-                var items = Unsafe.As<TSelf?[]>(table!);
-                return id is int i && (uint)i < (uint)items.Length ? items[i] : null;
+                var items = Unsafe.As<object?[]>(table!);
+                return id is int i && (uint)i < (uint)items.Length ? Resolve(ref items[i]) : null;
             case PackedObject:
                 if (id is not string name) return null;
-                foreach (var m in Unsafe.As<JsonMember<TSelf>[]>(table!))
-                    if (string.Equals(m.Name, name, StringComparison.Ordinal)) return m.Value;
+                var members = Unsafe.As<JsonMember[]>(table!);
+                for (var m = 0; m < members.Length; m++)
+                    if (string.Equals(members[m].Name, name, StringComparison.Ordinal)) return Resolve(ref members[m].Value);
                 return null;
             default:
                 var dict = Unsafe.As<JsonTable<TSelf>?>(table)?.contentDict;
@@ -150,7 +152,12 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
             }
             return fromContent;
         }
-        if (PackedItems is { } items) return new List<TSelf?>(items);
+        if (PackedItems is { } items)
+        {
+            var elements = new List<TSelf?>(items.Length);
+            for (var i = 0; i < items.Length; i++) elements.Add(Resolve(ref items[i]));
+            return elements;
+        }
         var list = new List<TSelf?>(_count);
         var dict = form == General ? Unsafe.As<JsonTable<TSelf>?>(table)?.contentDict : null;
         if (dict == null) return list;
@@ -159,9 +166,9 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         return list;
     }
 
-    internal TSelf?[]? PackedItems => form == PackedArray ? Unsafe.As<TSelf?[]>(table) : null;
+    internal object?[]? PackedItems => form == PackedArray ? Unsafe.As<object?[]>(table) : null;
 
-    internal JsonMember<TSelf>[]? PackedMembers => form == PackedObject ? Unsafe.As<JsonMember<TSelf>[]>(table) : null;
+    internal JsonMember[]? PackedMembers => form == PackedObject ? Unsafe.As<JsonMember[]>(table) : null;
 
     internal void InitScalar(string kind, object value)
     {
@@ -169,7 +176,7 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         content = value;
     }
 
-    internal void InitArray(TSelf?[]? elements)
+    internal void InitArray(object?[]? elements)
     {
         _type = DataType.ARRAY;
         if (elements == null) return;
@@ -178,7 +185,7 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         table = elements;
     }
 
-    internal void InitObject(JsonMember<TSelf>[] packed)
+    internal void InitObject(JsonMember[] packed)
     {
         _type = DataType.OBJECT;
         form = PackedObject;
@@ -193,8 +200,9 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
     }
 
     /// <summary>A reader-built object has only string keys, so the table alone tells a repeated name.</summary>
-    internal void AddParsedMember(string name, TSelf? value)
+    internal void AddParsedMember(string name, object? item)
     {
+        var value = Resolve(ref item);
         var general = Unsafe.As<JsonTable<TSelf>>(table!);
         if (general.contentDict!.TryAdd(name, value)) general.keys!.Add(name);
         else general.contentDict[name] = value;
@@ -208,13 +216,30 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         if (table == null)
         {
             // A fresh node takes the elements packed, as the reader does.
-            var packed = new TSelf?[objs.Count];
+            var packed = new object?[objs.Count];
             for (var i = 0; i < packed.Length; i++) packed[i] = objs[i];
             InitArray(packed);
             return;
         }
         _count = objs.Count;
         for (var i = 0; i < objs.Count; i++) SetValue(i, objs[i]);
+    }
+
+    /// <summary>The node in a packed slot, made from the plain scalar there on first use.</summary>
+    private TSelf? Resolve(ref object? slot)
+    {
+        var value = slot;
+        if (value == null) return null;
+        if (value is TSelf node) return node;
+        var made = NewNode();
+        made.InitScalar(value switch
+        {
+            string => DataType.STRING,
+            bool => DataType.BOOL,
+            _ => DataType.NUMBER,
+        }, value);
+        slot = made;
+        return made;
     }
 
     private Dictionary<object, TSelf?> Dict() => (Unpack().contentDict ??= new());
@@ -228,23 +253,23 @@ public abstract class JsonTree<TSelf> where TSelf : JsonTree<TSelf>
         switch (form)
         {
             case PackedArray:
-                var items = Unsafe.As<TSelf?[]>(table!);
+                var items = Unsafe.As<object?[]>(table!);
                 general.contentDict = new(items.Length);
                 general.keys = new(items.Length);
                 for (var i = 0; i < items.Length; i++)
                 {
-                    general.contentDict.Add(i, items[i]);
+                    general.contentDict.Add(i, Resolve(ref items[i]));
                     general.keys.Add(i.ToString(CultureInfo.InvariantCulture));
                 }
                 break;
             default:
-                var members = Unsafe.As<JsonMember<TSelf>[]>(table!);
+                var members = Unsafe.As<JsonMember[]>(table!);
                 general.contentDict = new(members.Length);
                 general.keys = new(members.Length);
-                foreach (var m in members)
+                for (var m = 0; m < members.Length; m++)
                 {
-                    general.contentDict.Add(m.Name, m.Value);
-                    general.keys.Add(m.Name);
+                    general.contentDict.Add(members[m].Name, Resolve(ref members[m].Value));
+                    general.keys.Add(members[m].Name);
                 }
                 break;
         }
