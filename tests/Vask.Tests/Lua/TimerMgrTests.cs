@@ -136,6 +136,31 @@ public sealed class TimerMgrTests : IDisposable
         Assert.Equal(["task 4", "task 5", "task 6", "task 7"], world.Log.Select(l => l[(l.IndexOf(' ') + 1)..]));
     }
 
+    [Theory]
+    [InlineData(30f, 33)]
+    [InlineData(60f, 16)]
+    [InlineData(45.5f, 21)]
+    [InlineData(0f, 16)]
+    [InlineData(-5f, 16)]
+    public void The_budget_is_one_frame_of_milliseconds(float rate, int budget)
+    {
+        var queue = new FrameTaskQueue();
+        queue.SetFrameRate(rate);
+        Assert.Equal(budget, queue.budgetMs);
+    }
+
+    [Fact]
+    public void A_zero_count_down_waits_for_a_strictly_later_clock()
+    {
+        var done = 0;
+        TimerMgr.SetCountDown(0, _ => done++, null);
+        world.Step(0);
+        world.Step(0);
+        Assert.Equal(0, done);
+        world.Step(1);
+        Assert.Equal(1, done);
+    }
+
     [Fact]
     public void The_budget_follows_the_measured_frame_rate()
     {
