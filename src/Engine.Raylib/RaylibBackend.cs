@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend()
     {
+        X11Display.EnsureReachable();
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);

@@ -5,7 +5,9 @@ namespace EndToEnd;
 /// <summary>Runs the built player as its own process, the way a user starts it.</summary>
 internal static class PlayerProcess
 {
-    public static (int exitCode, string output) Run(IEnumerable<string> args, bool underVirtualScreen = false)
+    /// <param name="environment">Variables to set for the player; a null value removes one.</param>
+    public static (int exitCode, string output) Run(IEnumerable<string> args, bool underVirtualScreen = false,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var player = Path.Combine(PlayerFolder(), "Vask.Player.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
@@ -17,6 +19,11 @@ internal static class PlayerProcess
         else start.FileName = "dotnet";
         start.ArgumentList.Add(player);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("could not start the player");
         var stderr = process.StandardError.ReadToEndAsync();

@@ -45,6 +45,17 @@ public sealed class PlayerRunTests : IDisposable
         Assert.Contains("usage: vask", output);
     }
 
+    [Theory]
+    [InlineData(null, "no display (DISPLAY is not set)")]
+    [InlineData(":179", "cannot open the display ':179'")]
+    public void AWindowWithoutADisplayFailsWithAMessage(string? display, string expected)
+    {
+        var (code, output) = PlayerProcess.Run(new[] { "--frames", "2", "--data-dir", dir },
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display });
+        Assert.Equal(1, code);
+        Assert.Contains("vask: " + expected, output);
+    }
+
     [Fact]
     public void AScreenshotThatCannotBeWrittenFailsTheRun()
     {
