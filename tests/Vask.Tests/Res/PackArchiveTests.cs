@@ -163,6 +163,19 @@ public class PackArchiveTests
     }
 
     [Fact]
+    public void Blob_of_a_cut_off_gzip_stream_under_the_right_key_fails_to_read()
+    {
+        byte[] key = Encoding.UTF8.GetBytes(typeof(PackCipher).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>().Single(a => a.Key == PackCipher.KeySettingName).Value!);
+        var gz = ZipUtil.GZip(Encoding.UTF8.GetBytes(new string('a', 4000) + "end"));
+        var cut = XxteaCipher.Encrypt(gz[..^5], key);
+        var bytes = Forge((b, _) => { b.WriteInt32(1); Record(b, "a", 16, cut.Length); }, cut);
+        var reader = new PackFileReader(new MemoryStream(bytes));
+        Assert.True(reader.Open());
+        Assert.ThrowsAny<InvalidDataException>(() => reader.ReadBytes("a"));
+    }
+
+    [Fact]
     public void Closed_reader_refuses_reads()
     {
         var reader = new PackFileReader(new MemoryStream(Forge((b, _) => b.WriteInt32(0))));

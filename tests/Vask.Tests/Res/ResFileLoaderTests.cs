@@ -100,6 +100,15 @@ public class ResFileLoaderTests : IDisposable
         Assert.Null(ResFileLoader.ReadText(Persistent("t/bad.bytes"), "t/bad.bytes"));
     }
 
+    [Fact]
+    public void Wrapped_loose_file_with_a_cut_off_gzip_body_reads_as_none()
+    {
+        var gz = ZipUtil.GZip(Encoding.UTF8.GetBytes(new string('x', 3000) + "end"));
+        _dir.File("data/t/cut.bytes", Wrap(gz[..^6]));
+        Assert.Null(ResFileLoader.ReadBytes(Persistent("t/cut.bytes"), "t/cut.bytes"));
+        Assert.Null(ResFileLoader.ReadText(Persistent("t/cut.bytes"), "t/cut.bytes"));
+    }
+
     [Theory]
     [InlineData("../secret.txt")]
     [InlineData("lua/../../secret.txt")]

@@ -12,6 +12,15 @@ public class XxteaCipherTests
         Assert.Equal(new uint[] { 0, 0 }, XxteaCipher.DecryptWords(words, [0u, 0u, 0u, 0u]));
     }
 
+    [Fact]
+    public void Bytes_match_a_reference_computation_over_several_words()
+    {
+        // The 21 bytes 0x01 to 0x15 and the length word, key "testkeys" zero-filled, worked out apart from this code.
+        var data = Enumerable.Range(1, 21).Select(i => (byte)i).ToArray();
+        Assert.Equal("ed43b890e9fd9d879352831614add8710e09b33f3c222b77c56a6729", Convert.ToHexStringLower(XxteaCipher.Encrypt(data, Key)));
+        Assert.Equal(data, XxteaCipher.Decrypt(Convert.FromHexString("ed43b890e9fd9d879352831614add8710e09b33f3c222b77c56a6729"), Key));
+    }
+
     [Theory]
     [InlineData(1, 8)]
     [InlineData(4, 8)]

@@ -32,6 +32,27 @@ public class ZipUtilTests
         Assert.ThrowsAny<InvalidDataException>(() => ZipUtil.GUnzip(gz));
     }
 
+    public static TheoryData<string, Func<byte[], byte[]>> CutOrExtendedStreams => new()
+    {
+        { "empty", _ => [] },
+        { "header only", gz => gz[..10] },
+        { "half", gz => gz[..(gz.Length / 2)] },
+        { "no trailer", gz => gz[..^8] },
+        { "no size", gz => gz[..^4] },
+        { "one byte short", gz => gz[..^1] },
+        { "a byte behind", gz => [.. gz, 0] },
+        { "two streams", gz => [.. gz, .. gz] },
+    };
+
+    // The runtime's reader hands back what it got of a cut-off stream as if it were whole.
+    [Theory, MemberData(nameof(CutOrExtendedStreams))]
+    public void GUnzip_refuses_a_stream_that_is_not_exactly_one_whole_stream(string _, Func<byte[], byte[]> damage)
+    {
+        var data = new byte[5000];
+        new Random(5).NextBytes(data);
+        Assert.ThrowsAny<InvalidDataException>(() => ZipUtil.GUnzip(damage(ZipUtil.GZip(data))));
+    }
+
     [Fact]
     public void GUnzip_of_garbage_fails() =>
         Assert.ThrowsAny<InvalidDataException>(() => ZipUtil.GUnzip([1, 2, 3, 4, 5, 6, 7, 8, 9, 10]));

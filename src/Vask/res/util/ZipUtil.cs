@@ -10,6 +10,9 @@ public sealed class ZipUtil
     private const int GUnzipChunk = 1024;
     private const int UnzipChunk = 2048;
 
+    // A 10-byte header and the 8-byte trailer of CRC-32 and size.
+    private const int MinGZipLength = 18;
+
     // Header, an empty final block, CRC-32 0 and size 0.
     private static readonly byte[] EmptyGZip = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF, 3, 0, 0, 0, 0, 0, 0, 0, 0, 0];
 
@@ -30,16 +33,27 @@ public sealed class ZipUtil
         return output.ToArray();
     }
 
-    /// <summary>Decompresses one gzip stream; an invalid stream throws.</summary>
+    /// <summary>Decompresses one gzip stream; an invalid, cut-off or empty stream throws.</summary>
     public static byte[] GUnzip(byte[] bytes) => GUnzip(bytes, 0, bytes.Length);
 
     internal static byte[] GUnzip(byte[] bytes, int offset, int count)
     {
+        if (count < MinGZipLength)
+            throw new InvalidDataException($"{count} bytes are too short for a gzip stream");
+        // The trailer's size field (mod 2^32) sizes the output at once; a wrong or huge value is only a hint.
+        uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(offset + count - 4));
+        var result = Inflate(bytes, offset, count, size);
+        // The runtime's reader ends quietly where a cut-off stream ends; only a whole stream ends in its own size.
+        if ((uint)result.Length != size)
+            throw new InvalidDataException($"gzip stream is cut off or damaged: {result.Length} bytes inflated, its trailer says {size}");
+        return result;
+    }
+
+    private static byte[] Inflate(byte[] bytes, int offset, int count, uint size)
+    {
         using var input = new MemoryStream(bytes, offset, count, writable: false);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        // The trailer's size field (mod 2^32) sizes the output at once; a wrong or huge value is only a hint.
-        int hint = count >= 18 ? BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(offset + count - 4)) : 0;
-        if (hint < 0 || hint > 64 * 1024 * 1024 || hint > 2048L * count + 1024) hint = 0;
+        int hint = size > 64 * 1024 * 1024 || size > 2048L * count + 1024 ? 0 : (int)size;
         var result = new byte[hint];
         int filled = 0;
         while (filled < result.Length)
