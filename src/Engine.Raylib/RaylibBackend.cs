@@ -39,6 +39,8 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         foreach (var (key, code) in KeyMap.Keys) keyCodes[(int)key] = code;
         Texture.releaseNative = Release;
+        Clipboard.read = Raylib_cs.Raylib.GetClipboardText_;
+        Clipboard.write = Raylib_cs.Raylib.SetClipboardText;
         ReadScreen();
     }
 
@@ -125,6 +127,8 @@ public sealed class RaylibBackend : IBackend
         foreach (var (_, gpu) in uploads) Rlgl.UnloadTexture(gpu.id);
         uploads.Clear();
         if (Texture.releaseNative == Release) Texture.releaseNative = null;
+        Clipboard.read = null;
+        Clipboard.write = null;
         Raylib_cs.Raylib.CloseWindow();
     }
 

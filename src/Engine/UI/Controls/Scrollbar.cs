@@ -59,9 +59,10 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable() || !IsAlive(m_HandleRect)) return;
+        // Measured where the press was, so the handle keeps its grip however far the drag has gone.
         offset = Vector2.Zero;
-        if (RectTransformUtility.RectangleContainsScreenPoint(m_HandleRect, eventData.position)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(m_HandleRect, eventData.position, null, out var local))
+        if (RectTransformUtility.RectangleContainsScreenPoint(m_HandleRect, eventData.pressPosition)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(m_HandleRect, eventData.pressPosition, null, out var local))
             offset = local - m_HandleRect.rect.center;
     }
 
