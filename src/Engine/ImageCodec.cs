@@ -5,8 +5,8 @@ namespace VaskEngine;
 /// <summary>PNG and JPEG to and from RGBA pixels whose first row is the bottom of the image.</summary>
 internal static class ImageCodec
 {
-    // Bounds a hostile header before any pixel memory is allocated.
-    public const int MaxSide = 16384;
+    // Bounds what a hostile header can make us allocate (at most 256 MiB) before any pixel is decoded.
+    public const int MaxSide = 8192;
 
     public static unsafe bool TryDecode(ReadOnlySpan<byte> data, out int width, out int height, out Color32[] pixels, out string error)
     {
