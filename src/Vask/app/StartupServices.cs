@@ -1,6 +1,7 @@
 using VaskEvent;
 using VaskInput;
 using VaskTimer;
+using VaskEngine;
 using VaskTween;
 
 namespace Vask;
@@ -38,7 +39,12 @@ public sealed class StartupServices
     public Action createWidgetMgr = () => { };
     public Action createServerClock = ServerClock.Create;
     public Action startChessSpawner = () => { };
-    public Action startLuaVm = () => { };
+    public Action startLuaVm = () =>
+    {
+        LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(AppPath.ScriptPath), LunderCoreSetting.EntryFile, LuaBindLists.All,
+            Develop: AppLunderConfig.Instance.isdevelop, Android: Application.platform == PlatformKind.Android));
+        LuaVmHost.Start();
+    };
 
     // Focus changes reach the scripts as event 931.
     public Action<int, object[]> notifyLua = (id, args) => LuaNotifier.Notify(id, args[0], args[1]);
