@@ -71,7 +71,9 @@ internal static class LuaClassCompiler
             var shape = methods.All(x => x.ReturnType == typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 0
                 : methods.All(x => x.ReturnType != typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 1 : 2;
             var id = LuaEntry.Add(BuildGroup(type, m.LuaName, methods.Cast<MethodBase>().ToList(), isStatic ? 1 : 2));
-            return new CompiledMember(m.LuaName, isStatic, true, id, -1, shape);
+            // Overloads choose by the real argument count, so only a lone fixed signature gets a fixed-arity trampoline.
+            var arity = methods.Count == 1 && !IsParams(methods[0]) ? methods[0].GetParameters().Count(p => !p.IsOut) + (isStatic ? 0 : 1) : -1;
+            return new CompiledMember(m.LuaName, isStatic, true, id, -1, shape, arity);
         }
         if (found.OfType<PropertyInfo>().FirstOrDefault(p => p.GetIndexParameters().Length == 0) is { } prop)
         {
@@ -119,7 +121,7 @@ internal static class LuaClassCompiler
             body.Add(Expression.Constant(1));
             setId = LuaEntry.Add(Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile());
         }
-        return new CompiledMember(m.LuaName, isStatic, false, getId, setId, 1);
+        return new CompiledMember(m.LuaName, isStatic, false, getId, setId, 1, -1);
     }
 
     private static (ParameterExpression s, ParameterExpression L, List<ParameterExpression> vars, List<Expression> body, Expression? self)

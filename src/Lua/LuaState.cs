@@ -254,6 +254,8 @@ public sealed unsafe class LuaState : IDisposable
                 LuaApi.lua_rawseti(L0, -2, 2);
                 LuaEntry.Push(L0, m.Id);
                 LuaApi.lua_rawseti(L0, -2, 3);
+                LuaApi.lua_pushinteger(L0, m.Arity);
+                LuaApi.lua_rawseti(L0, -2, 4);
             }
             else
             {

@@ -5,6 +5,7 @@ public class LuaErrorTests
     public static TheoryData<string, string> Errors => new()
     {
         { "Test.Sample.Remove(true)", "No matched override function Remove to call" },
+        { "Test.Sample.Remove()", "No matched override function Remove to call" },
         { "Test.Sample.GetTime(1, 2)", "No matched override function GetTime to call" },
         { "local x = Test.Sample().Nope", "Can not find Nope" },
         { "local x = Test.Sample.Nope", "Can not find Nope" },

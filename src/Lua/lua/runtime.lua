@@ -15,6 +15,24 @@ local function wrap1(f) return function(...) local ok, r = f(...) if ok then ret
 local function wrapn(f) return function(...) return check(f(...)) end end
 local wrappers = { [0] = wrap0, wrap1, wrapn }
 
+-- Trampolines of a fixed arity skip the vararg copies; built once per (shape, arity).
+local fixed = {}
+local function trampoline(shape, arity, f)
+  if arity < 0 or arity > 8 or shape == 2 then return wrappers[shape](f) end
+  local key = shape * 16 + arity
+  local make = fixed[key]
+  if not make then
+    local names = {}
+    for i = 1, arity do names[i] = "a" .. i end
+    local p = table.concat(names, ", ")
+    local body = shape == 0 and "if ok then return end error(r, 0)" or "if ok then return r end error(r, 0)"
+    make = load("local error = ... return function(f) return function(" .. p .. ") local ok, r = f(" .. p .. ") "
+      .. body .. " end end", "=trampoline")(error)
+    fixed[key] = make
+  end
+  return make(f)
+end
+
 local function typetable(name)
   local t = _G
   for part in string.gmatch(name, "[^%.]+") do
@@ -30,9 +48,9 @@ local function members(list)
   for i = 1, #list do
     local e = list[i]
     if e[2] >= 0 then
-      out[e[1]] = wrappers[e[2]](e[3])
+      out[e[1]] = trampoline(e[2], e[4], e[3])
     else
-      out[e[1]] = { e[3] and wrap1(e[3]) or false, e[4] and wrap0(e[4]) or false }
+      out[e[1]] = { e[3] and trampoline(1, 1, e[3]) or false, e[4] and trampoline(0, 2, e[4]) or false }
     end
   end
   return out

@@ -35,6 +35,8 @@ public sealed class LuaVmHost
         GcIntervalMinutes = setup.Android ? 10 : 5;
         var server = new LuaState { DumpLocals = setup.Develop };
         server.SetScriptReader(setup.Scripts.Read);
+        server.RegisterAll(setup.BindLists);
+        LuaDelegation.Prepare();
         Server = server;
         var proxy = new GameObject(LuaSvrProxy.ObjectName).AddComponent<LuaSvrProxy>();
         proxy.State = server;
@@ -54,8 +56,6 @@ public sealed class LuaVmHost
         var setup = s_setup ?? throw new InvalidOperationException("LuaVmHost.Init was not called");
         s_instance ??= new LuaVmHost(setup);
         var server = Server!;
-        server.RegisterAll(setup.BindLists);
-        LuaDelegation.Prepare();
         Debug.Log("Lua Start");
         try
         {
