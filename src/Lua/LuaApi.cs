@@ -43,7 +43,6 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib, EntryPoint = "lua_tolstring"), SuppressGCTransition] public static partial byte* lua_tostring_nogc(nint L, int idx, nuint* len);
     [LibraryImport(Lib), SuppressGCTransition] public static partial ulong lua_rawlen(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void* lua_touserdata(nint L, int idx);
-    [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawequal(nint L, int a, int b);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_pushnil(nint L);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_pushnumber(nint L, double n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_pushinteger(nint L, long n);
@@ -58,7 +57,6 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib)] public static partial void* lua_newuserdatauv(nint L, nuint size, int nuvalue);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_getmetatable(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_setmetatable(nint L, int idx);
-    [LibraryImport(Lib)] public static partial int lua_next(nint L, int idx);
     [LibraryImport(Lib)] public static partial int lua_pcallk(nint L, int nargs, int nresults, int errfunc, nint ctx, nint k);
     [LibraryImport(Lib)] public static partial int luaL_loadbufferx(nint L, byte* buff, nuint sz, byte* name, byte* mode);
     [LibraryImport(Lib)] public static partial int luaL_ref(nint L, int t);

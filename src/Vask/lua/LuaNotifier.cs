@@ -1,3 +1,4 @@
+
 namespace Vask;
 
 /// <summary>Host-to-Lua notifications: an event id and up to nine values, forwarded to the installed sink.</summary>
@@ -9,6 +10,8 @@ public static class LuaNotifier
     public static void SetSink(ILuaEventSink sink) => s_sink ??= sink;
 
     public static void Release() => s_sink = null;
+
+    public static void NetMessage(string name, short code, TableByteBuffer buffer) => s_sink?.NetMessage(name, code, buffer);
 
     public static void Notify(object? id) => s_sink?.Notify(id);
     public static void Notify(object? id, object? a1) => s_sink?.Notify(id, a1);

@@ -1,3 +1,4 @@
+using VaskEvent;
 using VaskLua;
 
 namespace Vask.Tests.Lua;
@@ -18,12 +19,31 @@ public sealed class LuaNotifierTests : IDisposable
         public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8) => Calls.Add([a1, a2, a3, a4, a5, a6, a7, a8]);
         public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9) => Calls.Add([a1, a2, a3, a4, a5, a6, a7, a8, a9]);
         public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9, object? a10) => Calls.Add([a1, a2, a3, a4, a5, a6, a7, a8, a9, a10]);
+        public void NetMessage(string name, short code, TableByteBuffer buffer) => Calls.Add([name, code, buffer]);
     }
 
     public void Dispose()
     {
         LuaNotifier.Release();
         LuaCallMgr.Release();
+        VaskEventTrigger.Release();
+    }
+
+    [Fact]
+    public void Network_messages_reach_the_network_event_bus_with_the_code_and_buffer()
+    {
+        using var world = new FrameWorld();
+        object?[]? got = null;
+        NetEventBus.Instance.AddListener("net.login", e => got = e.Data);
+        var buffer = new TableByteBuffer([1, 2, 3]);
+        LuaNotifier.NetMessage("net.login", 7, buffer);
+        LuaNotifier.SetSink(new LuaEventSink());
+        LuaNotifier.NetMessage("net.login", 7, buffer);
+        world.Steps(2, 16);
+        NetEventBus.Instance.Remove("net.login");
+        Assert.NotNull(got);
+        Assert.Equal((short)7, got[0]);
+        Assert.Same(buffer, got[1]);
     }
 
     [Fact]
