@@ -17,6 +17,7 @@ public sealed class Canvas : Behaviour, IRenderSource
     [SerializeField] private bool m_OverrideSorting;
     [SerializeField] private float m_ReferencePixelsPerUnit = 100f;
     private float m_ScaleFactor = 1f;
+    private float drivenScale = 1f;
 
     // The graphics whose nearest canvas is this one, in draw order, from the last pass.
     internal readonly List<Graphic> graphics = new();
@@ -106,6 +107,12 @@ public sealed class Canvas : Behaviour, IRenderSource
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null && scaler.isActiveAndEnabled) scaler.Handle();
         float scale = m_ScaleFactor;
+        // Text is rasterised at the canvas scale, so a new scale rebuilds every graphic below.
+        if (scale != drivenScale)
+        {
+            drivenScale = scale;
+            foreach (var g in GetComponentsInChildren<Graphic>(true)) g.SetVerticesDirty();
+        }
         var screen = new System.Numerics.Vector2(Screen.width, Screen.height);
         rt.anchorMin = System.Numerics.Vector2.Zero;
         rt.anchorMax = System.Numerics.Vector2.Zero;

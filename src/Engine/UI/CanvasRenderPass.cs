@@ -28,7 +28,7 @@ internal static class CanvasRenderPass
     /// <summary>Axis-aligned screen bounds of a rectangle.</summary>
     public static Rect ScreenRect(RectTransform rt)
     {
-        var c = new Vector3[4];
+        var c = corners;
         rt.GetWorldCorners(c);
         float xMin = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float xMax = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
