@@ -143,8 +143,9 @@ public abstract class Graphic : Behaviour
         if (!verticesDirty) return mesh;
         mesh.Clear();
         OnPopulateMesh(mesh);
-        foreach (var modifier in gameObject.GetComponents<IMeshModifier>())
-            if (modifier is not Behaviour b || b.enabled)
+        var components = gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IMeshModifier modifier && !components[i].destroyed && (components[i] is not Behaviour b || b.enabled))
                 modifier.ModifyMesh(mesh);
         verticesDirty = false;
         return mesh;

@@ -38,25 +38,25 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => m_AnchorMin;
-        set { if (m_AnchorMin != value) Change(() => m_AnchorMin = value); }
+        set { if (m_AnchorMin == value) return; var before = BeginChange(); m_AnchorMin = value; EndChange(before); }
     }
 
     public Vector2 anchorMax
     {
         get => m_AnchorMax;
-        set { if (m_AnchorMax != value) Change(() => m_AnchorMax = value); }
+        set { if (m_AnchorMax == value) return; var before = BeginChange(); m_AnchorMax = value; EndChange(before); }
     }
 
     public Vector2 pivot
     {
         get => m_Pivot;
-        set { if (m_Pivot != value) Change(() => m_Pivot = value); }
+        set { if (m_Pivot == value) return; var before = BeginChange(); m_Pivot = value; EndChange(before); }
     }
 
     public Vector2 sizeDelta
     {
         get => m_SizeDelta;
-        set { if (m_SizeDelta != value) Change(() => m_SizeDelta = value); }
+        set { if (m_SizeDelta == value) return; var before = BeginChange(); m_SizeDelta = value; EndChange(before); }
     }
 
     public Vector2 anchoredPosition
@@ -72,8 +72,8 @@ public sealed class RectTransform : Transform
             if (m_AnchoredPosition == value) return;
             m_AnchoredPosition = value;
             ApplyPosition();
-            foreach (var child in children)
-                if (child is RectTransform rt) rt.UpdateLayoutPositions();
+            for (int i = 0; i < children.Count; i++)
+                if (children[i] is RectTransform rt) rt.UpdateLayoutPositions();
         }
     }
 
@@ -98,12 +98,10 @@ public sealed class RectTransform : Transform
         set
         {
             var offset = value - offsetMin;
-            var pos = m_AnchoredPosition + offset * (Vector2.One - m_Pivot);
-            Change(() =>
-            {
-                m_SizeDelta -= offset;
-                m_AnchoredPosition = pos;
-            });
+            var before = BeginChange();
+            m_SizeDelta -= offset;
+            m_AnchoredPosition += offset * (Vector2.One - m_Pivot);
+            EndChange(before);
         }
     }
 
@@ -113,12 +111,10 @@ public sealed class RectTransform : Transform
         set
         {
             var offset = value - offsetMax;
-            var pos = m_AnchoredPosition + offset * m_Pivot;
-            Change(() =>
-            {
-                m_SizeDelta += offset;
-                m_AnchoredPosition = pos;
-            });
+            var before = BeginChange();
+            m_SizeDelta += offset;
+            m_AnchoredPosition += offset * m_Pivot;
+            EndChange(before);
         }
     }
 
@@ -148,15 +144,13 @@ public sealed class RectTransform : Transform
         int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         bool end = edge is Edge.Top or Edge.Right;
         float anchor = end ? 1f : 0f;
-        TakeOverExternalMove();
-        Change(() =>
-        {
-            Set(ref m_AnchorMin, axis, anchor);
-            Set(ref m_AnchorMax, axis, anchor);
-            Set(ref m_SizeDelta, axis, size);
-            float pivotValue = axis == 0 ? m_Pivot.X : m_Pivot.Y;
-            Set(ref m_AnchoredPosition, axis, end ? -inset - size * (1f - pivotValue) : inset + size * pivotValue);
-        });
+        var before = BeginChange();
+        Set(ref m_AnchorMin, axis, anchor);
+        Set(ref m_AnchorMax, axis, anchor);
+        Set(ref m_SizeDelta, axis, size);
+        float pivotValue = axis == 0 ? m_Pivot.X : m_Pivot.Y;
+        Set(ref m_AnchoredPosition, axis, end ? -inset - size * (1f - pivotValue) : inset + size * pivotValue);
+        EndChange(before);
     }
 
     /// <summary>Corners in local space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -189,8 +183,8 @@ public sealed class RectTransform : Transform
     {
         TakeOverExternalMove();
         ApplyPosition();
-        foreach (var child in children)
-            if (child is RectTransform rt) rt.UpdateLayoutPositions();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt) rt.UpdateLayoutPositions();
     }
 
     internal Vector2 GetSize()
@@ -247,15 +241,18 @@ public sealed class RectTransform : Transform
         hasWritten = true;
     }
 
-    private void Change(Action apply)
+    private Rect BeginChange()
     {
         TakeOverExternalMove();
-        var before = rect;
-        apply();
+        return rect;
+    }
+
+    private void EndChange(Rect before)
+    {
         sizeDirty = true;
         ApplyPosition();
-        foreach (var child in children)
-            if (child is RectTransform rt) rt.UpdateLayoutPositions();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform rt) rt.UpdateLayoutPositions();
         if (rect != before) RaiseChanged(this);
     }
 
@@ -263,8 +260,8 @@ public sealed class RectTransform : Transform
     private static void RaiseChanged(RectTransform t)
     {
         t.dimensionsChanged?.Invoke();
-        foreach (var child in t.children)
-            if (child is RectTransform rt && rt.m_AnchorMin != rt.m_AnchorMax) RaiseChanged(rt);
+        for (int i = 0; i < t.children.Count; i++)
+            if (t.children[i] is RectTransform rt && rt.m_AnchorMin != rt.m_AnchorMax) RaiseChanged(rt);
     }
 
     private static void Set(ref Vector2 v, int axis, float value)

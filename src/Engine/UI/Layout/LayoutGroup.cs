@@ -30,9 +30,10 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     public virtual void CalculateLayoutInputHorizontal()
     {
         rectChildren.Clear();
-        foreach (var child in transform)
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
         {
-            if (child is not RectTransform rt || !rt.gameObject.activeInHierarchy) continue;
+            if (t.GetChild(i) is not RectTransform rt || !rt.gameObject.activeInHierarchy) continue;
             bool ignored = false;
             foreach (var c in rt.gameObject.components)
                 if (c is ILayoutIgnorer ig && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled) && ig.ignoreLayout) ignored = true;

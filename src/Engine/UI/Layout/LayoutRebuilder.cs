@@ -42,38 +42,41 @@ public sealed class LayoutRebuilder : ICanvasElement
 
     public void GraphicUpdateComplete() { }
 
+    private static readonly Action<ILayoutElement> calculateHorizontal = e => e.CalculateLayoutInputHorizontal();
+    private static readonly Action<ILayoutElement> calculateVertical = e => e.CalculateLayoutInputVertical();
+    private static readonly Action<ILayoutController> setHorizontal = c => c.SetLayoutHorizontal();
+    private static readonly Action<ILayoutController> setVertical = c => c.SetLayoutVertical();
+
     private static void Rebuild(RectTransform layoutRoot)
     {
-        Calculate(layoutRoot, e => e.CalculateLayoutInputHorizontal());
-        Control(layoutRoot, c => c.SetLayoutHorizontal());
-        Calculate(layoutRoot, e => e.CalculateLayoutInputVertical());
-        Control(layoutRoot, c => c.SetLayoutVertical());
+        Calculate(layoutRoot, calculateHorizontal);
+        Control(layoutRoot, setHorizontal);
+        Calculate(layoutRoot, calculateVertical);
+        Control(layoutRoot, setVertical);
     }
 
     // Children first, so a group sees its children's sizes; subtrees without layout parts are skipped.
     private static void Calculate(RectTransform rect, Action<ILayoutElement> action)
     {
         if (!rect.gameObject.activeInHierarchy) return;
-        bool any = false;
-        foreach (var c in rect.gameObject.components)
-            if (c is ILayoutElement && IsOn(c)) any = true;
-        if (!any && !HasEnabled<ILayoutGroup>(rect)) return;
+        if (!HasEnabled<ILayoutElement>(rect) && !HasEnabled<ILayoutGroup>(rect)) return;
         for (int i = 0; i < rect.childCount; i++)
             if (rect.GetChild(i) is RectTransform child) Calculate(child, action);
-        foreach (var c in rect.gameObject.GetComponents<ILayoutElement>())
-            if (c is Component comp && IsOn(comp)) action(c);
+        var components = rect.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutElement e && IsOn(components[i])) action(e);
     }
 
     // Parents first; controllers sizing their own rectangle run before the others on the object.
     private static void Control(RectTransform rect, Action<ILayoutController> action)
     {
         if (!rect.gameObject.activeInHierarchy) return;
-        var controllers = rect.gameObject.GetComponents<ILayoutController>();
-        if (controllers.Length == 0) return;
-        foreach (var c in controllers)
-            if (c is ILayoutSelfController && c is Component comp && IsOn(comp)) action(c);
-        foreach (var c in controllers)
-            if (c is not ILayoutSelfController && c is Component comp && IsOn(comp)) action(c);
+        if (!HasEnabled<ILayoutController>(rect)) return;
+        var components = rect.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutSelfController c && IsOn(components[i])) action(c);
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutController c && c is not ILayoutSelfController && IsOn(components[i])) action(c);
         for (int i = 0; i < rect.childCount; i++)
             if (rect.GetChild(i) is RectTransform child) Control(child, action);
     }
@@ -82,8 +85,9 @@ public sealed class LayoutRebuilder : ICanvasElement
 
     private static bool HasEnabled<T>(RectTransform rect) where T : class
     {
-        foreach (var c in rect.gameObject.components)
-            if (c is T && IsOn(c)) return true;
+        var components = rect.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && IsOn(components[i])) return true;
         return false;
     }
 }

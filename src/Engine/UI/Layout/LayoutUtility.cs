@@ -33,8 +33,10 @@ public static class LayoutUtility
         if (!Object.IsAlive(rect)) return defaultValue;
         float result = defaultValue;
         int priority = int.MinValue;
-        foreach (var component in rect.gameObject.components)
+        var components = rect.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is not ILayoutElement element || component.destroyed) continue;
             if (component is Behaviour b && !b.isActiveAndEnabled) continue;
             float value = property(element);
