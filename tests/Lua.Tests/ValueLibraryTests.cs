@@ -66,11 +66,12 @@ public class ValueLibraryTests
         { "return bit.lshift(1, 31)", -2147483648L },
         { "return bit.rshift(-1, 28)", 15L },
         { "return bit.arshift(-16, 2)", -4L },
+        { "return os.execute == nil and io.popen == nil and package.loadlib == nil", true },
     };
 
     [Theory]
     [MemberData(nameof(Prelude), DisableDiscoveryEnumeration = true)]
-    public void The_compatibility_prelude_serves_older_scripts(string code, object expected)
+    public void The_prelude_serves_older_scripts_and_closes_process_access(string code, object expected)
     {
         using var s = new LuaState();
         Assert.Equal(expected, s.DoString(code)[0]);

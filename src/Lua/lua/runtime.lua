@@ -1,5 +1,8 @@
 -- Binding runtime support: trampolines, class tables and member lookup, the error handler, the loader.
 local host = ...
+
+-- Scripts never start processes or load native libraries.
+os.execute, io.popen, package.loadlib, package.cpath = nil, nil, nil, ""
 local rawget, rawset, type, error, tostring, setmetatable, pcall = rawget, rawset, type, error, tostring, setmetatable, pcall
 local log_error = host.log_error
 
