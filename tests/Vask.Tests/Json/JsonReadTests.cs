@@ -1,3 +1,4 @@
+using CsCheck;
 using VaskJson;
 
 namespace Vask.Tests.Json;
@@ -160,5 +161,17 @@ public class JsonReadTests
         {
             System.Globalization.CultureInfo.CurrentCulture = saved;
         }
+    }
+
+    [Fact]
+    public void Any_text_reads_to_a_value_or_nothing_and_never_throws()
+    {
+        var texts = Gen.Char["{}[],:\"\\/ubfnrt0123456789.-eE aAlsTrxN\t\u00e9"].Array[0, 60].Select(chars => new string(chars));
+        texts.Sample(text =>
+        {
+            var tree = VaskJson.Json.ToObject(text);
+            if (tree != null) Assert.NotNull(VaskJson.Json.ToObject(VaskJson.Json.ToJson(tree, true)));
+            VaskJson.Json.Serialize(VaskJson.Json.Deserialize(text), false);
+        }, iter: 20000);
     }
 }

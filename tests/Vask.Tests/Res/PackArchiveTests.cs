@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using CsCheck;
 
 namespace Vask.Tests.Res;
 
@@ -204,5 +205,38 @@ public class PackArchiveTests
         var lines = File.ReadAllLines(file, Encoding.UTF8);
         Assert.Equal(2, lines.Length);
         Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\[Info\]:two$", lines[1]);
+    }
+
+    [Fact]
+    public void Damaged_bytes_anywhere_are_refused_or_fail_the_read_with_a_data_error()
+    {
+        using var dir = new TempDir();
+        string root = dir.Combine("s");
+        string archive = Build(dir, root, dir.File("s/a.lua", "print(1)"), dir.File("s/b/c.txt", new string('x', 500)), dir.File("s/e", ""));
+        var good = File.ReadAllBytes(archive);
+        Gen.Select(Gen.Int[0, good.Length - 1].Array[1, 4], Gen.Byte.Array[4]).Sample((positions, values) =>
+        {
+            var bytes = (byte[])good.Clone();
+            for (int i = 0; i < positions.Length; i++) bytes[positions[i]] = values[i];
+            var reader = new PackFileReader(new MemoryStream(bytes));
+            try
+            {
+                if (!reader.Open()) return;
+            }
+            catch (InvalidDataException)
+            {
+                return;
+            }
+            foreach (var name in reader.Entries.Keys)
+            {
+                try
+                {
+                    reader.ReadBytes(name);
+                }
+                catch (InvalidDataException)
+                {
+                }
+            }
+        }, iter: 5000);
     }
 }
