@@ -1,3 +1,5 @@
+using CsCheck;
+using Vask;
 using VaskJson;
 
 namespace Vask.Tests.Json;
@@ -42,6 +44,12 @@ public class JsonWriteTests
         [1.0, false, "1"],
         [0.1 + 0.2, false, "0.30000000000000004"],
         [2.5m, false, "2.5"],
+        // Exponent forms carry a point, or they would read back as the integer 0.
+        [1e20, false, "1.0E+20"],
+        [-1e-5, false, "-1.0E-05"],
+        [1e20f, false, "1.0E+20"],
+        [1.5e20, false, "1.5E+20"],
+        [double.Epsilon, false, "5.0E-324"],
         [float.NaN, false, "null"],
         [double.PositiveInfinity, false, "null"],
         [-7, false, "-7"],
@@ -76,6 +84,7 @@ public class JsonWriteTests
         ["{\"s\":\"é\"}", true, "{\"s\":\"\\u00e9\"}"],
         ["{\"é\":1}", true, "{\"\\u00e9\":1}"],
         ["[1.25,-0.5,123456789012]", false, "[1.25,-0.5,123456789012]"],
+        ["[100000000000000000000.0,0.00000015]", false, "[1.0E+20,1.5E-07]"],
     ]);
 
     [Theory]
@@ -106,6 +115,22 @@ public class JsonWriteTests
         list.SetValue(new object[] { 1L, "two" });
         root.SetValue("content", list);
         Assert.Equal("{\"flag\":yes,\"n\":7,\"missing\":null,\"content\":[1,\"two\"]}", VaskJson.Json.ToJson(root, false));
+    }
+
+    [Theory]
+    [MemberData(nameof(StackNames))]
+    public void Written_floats_read_back_to_the_same_value(string stack)
+    {
+        Gen.Double.Where(double.IsFinite).Sample(d => Assert.Equal(d, Reread(stack, d)), iter: 5000);
+        Gen.Float.Where(float.IsFinite).Sample(f => Assert.Equal(f, (float)Reread(stack, f)), iter: 5000);
+    }
+
+    public static IEnumerable<object?[]> StackNames() => JsonStacks.Names.Select(n => new object?[] { n });
+
+    private static double Reread(string stack, object value)
+    {
+        string text = JsonStacks.Serialize(stack, value);
+        return stack == "Json" ? VaskJson.Json.ToObject(text)!.ToFloat() : JsonMapper.ToObject(text)!.ToFloat();
     }
 
     [Fact]

@@ -274,9 +274,9 @@ public abstract class JsonTextSerializer : IDisposable
             buffer.Append("null");
             return;
         }
-        var room = buffer.Reserve(32);
+        var room = buffer.Reserve(34);
         value.TryFormat(room, out var written, "R", CultureInfo.InvariantCulture);
-        buffer.Advance(written);
+        buffer.Advance(KeepFloat(room, written));
     }
 
     private void WriteDouble(double value)
@@ -286,9 +286,22 @@ public abstract class JsonTextSerializer : IDisposable
             buffer.Append("null");
             return;
         }
-        var room = buffer.Reserve(32);
+        var room = buffer.Reserve(34);
         value.TryFormat(room, out var written, "R", CultureInfo.InvariantCulture);
-        buffer.Advance(written);
+        buffer.Advance(KeepFloat(room, written));
+    }
+
+    // A number word without a point reads back as an integer, so "1E+20" would come back as 0:
+    // the exponent form gets ".0" before its "E".
+    private static int KeepFloat(Span<char> room, int written)
+    {
+        var text = room[..written];
+        var e = text.IndexOf('E');
+        if (e < 0 || text[..e].Contains('.')) return written;
+        text[e..].CopyTo(room[(e + 2)..]);
+        room[e] = '.';
+        room[e + 1] = '0';
+        return written + 2;
     }
 
     private void Enter()
