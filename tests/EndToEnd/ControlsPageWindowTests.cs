@@ -1,0 +1,98 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Engine.Tests.UI;
+using VaskEngine;
+using VaskEngine.Raylib;
+
+namespace EndToEnd;
+
+/// <summary>
+/// The page with every control, drawn by the real window backend under a virtual screen, checked at
+/// the same pixels as the headless frame.
+/// </summary>
+public sealed class ControlsPageWindowTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("vask-page-").FullName;
+    private Process? xvfb;
+
+    public void Dispose()
+    {
+        if (xvfb != null && !xvfb.HasExited)
+        {
+            // A terminated (not killed) server removes its lock file and socket.
+            kill(xvfb.Id, 15);
+            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
+        }
+        xvfb?.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void PageWithEveryControlRendersInTheWindow()
+    {
+        EnsureDisplay();
+        Application.echoToConsole = false;
+        Application.persistentDataPath = Path.Combine(dir, "data");
+        VaskEngine.Engine.Init(new ManualClock());
+        var shot = Path.Combine(dir, "page.png");
+        using (var backend = new RaylibBackend())
+        {
+            var page = ControlsPage.Build(ControlsPage.RawTexture(), ControlsPage.PanelSprite());
+            // One layout unit per pixel, so the points below hold in any window size.
+            page.GetComponent<CanvasScaler>()!.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            Assert.True(new FrameLoop(backend, 5, shot).Run());
+        }
+        var frame = new Texture2D(2, 2);
+        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
+        (string what, int x, int y, Color color)[] points =
+        [
+            ("background", 5, 5, ControlsPage.Background),
+            ("button", 100, 475, ControlsPage.ButtonColor),
+            ("check", 260, 460, ControlsPage.CheckColor),
+            ("fill", 380, 460, ControlsPage.FillColor),
+            ("radial", 650, 200, ControlsPage.RadialColor),
+            ("cell", 100, 315, ControlsPage.CellColor),
+            ("raw red", 400, 60, Color.red),
+            ("sliced centre", 620, 80, new Color(0.9f, 0.9f, 0.9f, 1f)),
+        ];
+        foreach (var (what, x, y, color) in points)
+        {
+            Color32 want = color, got = frame.GetPixel(x, y);
+            Assert.True(Math.Abs(want.r - got.r) <= 4 && Math.Abs(want.g - got.g) <= 4 && Math.Abs(want.b - got.b) <= 4,
+                $"{what} at ({x},{y}): expected {want}, got {got}");
+        }
+        int ink = 0;
+        for (int y = 540; y < 580; y++)
+            for (int x = 100; x < 700; x++)
+                if (frame.GetPixel(x, y).r > 0.9f) ink++;
+        Assert.True(ink > 200, $"only {ink} text pixels in the title");
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
+
+    // A display of our own when there is none: the window library reads DISPLAY when it opens.
+    private void EnsureDisplay()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        Assert.True(File.Exists("/usr/bin/Xvfb"), "a window needs a display or Xvfb (./test.sh installs it)");
+        for (int n = 90; n < 140; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            var start = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
+            xvfb = Process.Start(start)!;
+            var until = DateTime.UtcNow.AddSeconds(10);
+            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !xvfb.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
+            if (xvfb.HasExited) continue;
+            // The window library reads the C environment, which .NET's own copy does not reach.
+            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
+            Assert.Equal(0, setenv("DISPLAY", $":{n}", 1));
+            return;
+        }
+        Assert.Fail("could not start a virtual screen");
+    }
+}
