@@ -6,7 +6,8 @@ namespace VaskLua;
 
 /// <summary>
 /// Compiles a class declaration into wrappers with expression trees: per member one delegate that checks
-/// and converts the arguments, calls the host member once and pushes (true, results...).
+/// and converts the arguments, calls the host member once and pushes (true, results...). Members are
+/// resolved at registration (a missing one fails there) and compiled on their first call.
 /// </summary>
 internal static class LuaClassCompiler
 {
@@ -30,7 +31,7 @@ internal static class LuaClassCompiler
     {
         var type = decl.HostType;
         var c = new CompiledClass(decl);
-        if (decl.Constructible) c.CtorId = LuaEntry.Add(BuildConstructor(type));
+        if (decl.Constructible) c.CtorId = LuaEntry.AddLazy(() => BuildConstructor(type));
         foreach (var m in decl.Members) c.Members.Add(CompileMember(type, m));
         if (typeof(IList).IsAssignableFrom(type))
         {
@@ -70,7 +71,8 @@ internal static class LuaClassCompiler
             methods = methods.Where(x => x.IsStatic == isStatic).ToList();
             var shape = methods.All(x => x.ReturnType == typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 0
                 : methods.All(x => x.ReturnType != typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 1 : 2;
-            var id = LuaEntry.Add(BuildGroup(type, m.LuaName, methods.Cast<MethodBase>().ToList(), isStatic ? 1 : 2));
+            var group = methods.Cast<MethodBase>().ToList();
+            var id = LuaEntry.AddLazy(() => BuildGroup(type, m.LuaName, group, isStatic ? 1 : 2));
             // Overloads choose by the real argument count, so only a lone fixed signature gets a fixed-arity trampoline.
             var arity = methods.Count == 1 && !IsParams(methods[0]) ? methods[0].GetParameters().Count(p => !p.IsOut) + (isStatic ? 0 : 1) : -1;
             return new CompiledMember(m.LuaName, isStatic, true, id, -1, shape, arity);
@@ -100,15 +102,15 @@ internal static class LuaClassCompiler
         if (m.Access == LuaAccess.ReadOnly) canWrite = false;
         var getId = -1;
         var setId = -1;
-        if (canRead)
+        if (canRead) getId = LuaEntry.AddLazy(() =>
         {
             var (s, L, vars, body, self) = Frame(type, isStatic);
             body.Add(Expression.Call(PushTrue, L));
             body.Add(LuaExpr.Push(valueType, s, L, access(self)));
             body.Add(Expression.Constant(2));
-            getId = LuaEntry.Add(Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile());
-        }
-        if (canWrite)
+            return Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile();
+        });
+        if (canWrite) setId = LuaEntry.AddLazy(() =>
         {
             var (s, L, vars, body, self) = Frame(type, isStatic);
             var pos = Expression.Constant(2);
@@ -119,8 +121,8 @@ internal static class LuaClassCompiler
             body.Add(Expression.Assign(target, value));
             body.Add(Expression.Call(PushTrue, L));
             body.Add(Expression.Constant(1));
-            setId = LuaEntry.Add(Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile());
-        }
+            return Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile();
+        });
         return new CompiledMember(m.LuaName, isStatic, false, getId, setId, 1, -1);
     }
 

@@ -28,6 +28,22 @@ internal static unsafe class LuaEntry
         }
     }
 
+    /// <summary>
+    /// A wrapper compiled on its first call, so a VM starts without compiling members no script uses.
+    /// Two threads racing on the first call both compile; either result serves.
+    /// </summary>
+    public static int AddLazy(Func<LuaWrapper> compile)
+    {
+        var id = 0;
+        id = Add((s, L) =>
+        {
+            var w = compile();
+            Volatile.Read(ref s_wrappers)[id] = w;
+            return w(s, L);
+        });
+        return id;
+    }
+
     public static void Push(nint L, int id)
     {
         LuaApi.lua_pushinteger(L, id);

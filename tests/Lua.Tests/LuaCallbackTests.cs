@@ -135,6 +135,27 @@ public class LuaCallbackTests
     }
 
     [Fact]
+    public void Coroutines_call_bound_members_and_their_callbacks_run_on_the_main_state()
+    {
+        using var s = Create();
+        Hooks.Handlers.Clear();
+        var r = s.DoString("""
+            got = 0
+            local co = coroutine.create(function()
+              Test.Hooks.Add(function(v) got = got + v end)
+              coroutine.yield(Test.Sample.Add(1, 2))
+              return Test.Sample(5):Plus(1)
+            end)
+            local _, a = coroutine.resume(co)
+            local _, b = coroutine.resume(co)
+            return a, b, coroutine.status(co)
+            """);
+        Assert.Equal([3L, 6L, "dead"], r);
+        Hooks.Handlers[0](4);
+        Assert.Equal(4L, s.DoString("return got")[0]);
+    }
+
+    [Fact]
     public void Call_passes_values_in_their_natural_forms()
     {
         using var s = Create();
