@@ -10,6 +10,7 @@ namespace EndToEnd;
 /// The page with every control, drawn by the real window backend under a virtual screen, checked at
 /// the same pixels as the headless frame.
 /// </summary>
+[Collection("Solo window")]
 public sealed class ControlsPageWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("vask-page-").FullName;
@@ -17,6 +18,11 @@ public sealed class ControlsPageWindowTests : IDisposable
 
     public void Dispose()
     {
+        if (xvfb != null)
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            unsetenv("DISPLAY");
+        }
         if (xvfb != null && !xvfb.HasExited)
         {
             // A terminated (not killed) server removes its lock file and socket.
@@ -73,6 +79,9 @@ public sealed class ControlsPageWindowTests : IDisposable
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int unsetenv(string name);
 
     // A display of our own when there is none: the window library reads DISPLAY when it opens.
     private void EnsureDisplay()
