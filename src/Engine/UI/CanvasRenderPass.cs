@@ -120,7 +120,7 @@ internal static class CanvasRenderPass
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2], d;
             // Two triangles (a b c)(c d a) make one quad; a lone triangle repeats its last corner.
-            if (i + 5 < idx.Count && idx[i + 3] == c && idx[i + 5] == a)
+            if (i + 5 < idx.Count && Same(verts, idx[i + 3], c) && Same(verts, idx[i + 5], a))
             {
                 d = idx[i + 4];
                 i += 6;
@@ -150,6 +150,10 @@ internal static class CanvasRenderPass
             });
         }
     }
+
+    // Mesh effects write quads as six separate vertices; equal corners still make one quad.
+    private static bool Same(List<UIVertex> verts, int i, int j) =>
+        i == j || (verts[i].position == verts[j].position && verts[i].uv0 == verts[j].uv0);
 
     private static Vector2 Project(Vector3 p, in Matrix4x4 m)
     {
