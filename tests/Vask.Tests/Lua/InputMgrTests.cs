@@ -12,7 +12,7 @@ public sealed class InputMgrTests : IDisposable
     public void Dispose()
     {
         InputMgr.Release();
-        InputMgr.CurrentEventSystem = () => null;
+        InputMgr.CurrentEventSystem = EngineEventSystem.Current;
         Application.platform = PlatformKind.Desktop;
         for (var k = 1; k < 600; k++)
             if (Enum.IsDefined((KeyCode)k)) Input.state.SetKey((KeyCode)k, false);
@@ -117,6 +117,26 @@ public sealed class InputMgrTests : IDisposable
             new[] { F(20, s => s.SetKey(KeyCode.B, true)), F(20, s => s.SetKey(KeyCode.A, true)), F(20, s => { s.SetKey(KeyCode.A, false); s.SetKey(KeyCode.B, false); }) },
             new[] { "20: down B", "20: hold B", "20: hold B", "40: down A", "40: hold B", "40: hold B", "60: up A", "60: hold B", "60: up B" },
         ],
+        [
+            "keys of one frame come in the order pressed, and a repeat is one more hold", PlatformKind.Desktop,
+            new[]
+            {
+                F(20, s => { s.SetKey(KeyCode.B, true); s.SetKey(KeyCode.A, true); }),
+                F(20, s => s.RepeatKey(KeyCode.A)),
+                F(20, s => { s.SetKey(KeyCode.A, false); s.SetKey(KeyCode.B, false); }),
+            },
+            new[] { "20: down B", "20: hold B", "20: down A", "20: hold B", "20: hold B", "40: hold B", "40: hold B", "60: up A", "60: hold B", "60: up B" },
+        ],
+        [
+            "a key tapped inside one frame goes down and up", PlatformKind.Desktop,
+            new[] { F(20, s => { s.SetKey(KeyCode.Space, true); s.SetKey(KeyCode.Space, false); }), F(20) },
+            new[] { "20: down Space", "20: hold Space", "20: up Space" },
+        ],
+        [
+            "a mouse button change is an event for the held key", PlatformKind.Desktop,
+            new[] { F(20, s => s.SetKey(KeyCode.A, true)), F(20, Mouse(true, 1, 1)), F(20, s => { Mouse(false, 1, 1)(s); s.SetKey(KeyCode.A, false); }) },
+            new[] { "20: down A", "20: hold A", "20: hold A", "40: begin 1,1", "40: hold A", "40: hold A", "60: click 1,1", "60: end 1,1", "60: hold A", "60: up A" },
+        ],
     ];
 
     [Theory]
@@ -165,6 +185,8 @@ public sealed class InputMgrTests : IDisposable
 
         public int pixelDragThreshold { get; set; } = 10;
 
+        public bool IsAlive { get; set; } = true;
+
         public bool IsPointerOverGameObject() => overMouse;
 
         public bool IsPointerOverGameObject(int fingerId) => fingerId == overFinger;
@@ -190,6 +212,54 @@ public sealed class InputMgrTests : IDisposable
         Assert.False(InputMgr.IsClickUI());
         ui.overFinger = 1;
         Assert.True(InputMgr.IsClickUI());
+    }
+
+    [Fact]
+    public void Active_input_takes_the_next_event_system_once_the_remembered_one_is_gone()
+    {
+        var first = new FakeEventSystem();
+        var second = new FakeEventSystem();
+        var current = first;
+        InputMgr.CurrentEventSystem = () => current;
+        InputMgr.ActiveInput(false);
+        current = second;
+        InputMgr.ActiveInput(true);
+        Assert.Equal((5, 10), (first.pixelDragThreshold, second.pixelDragThreshold));
+        first.IsAlive = false;
+        InputMgr.ActiveInput(false);
+        Assert.Equal((5, 0), (first.pixelDragThreshold, second.pixelDragThreshold));
+    }
+
+    [Fact]
+    public void By_default_the_engine_event_system_answers()
+    {
+        Screen.SetActual(800, 600, false, 96f);
+        Assert.False(InputMgr.IsClickUI());
+        InputMgr.ActiveInput(true);
+
+        var systemObject = new GameObject("EventSystem");
+        var system = systemObject.AddComponent<EventSystem>();
+        systemObject.AddComponent<StandaloneInputModule>();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        canvas.gameObject.AddComponent<GraphicRaycaster>();
+        var box = new GameObject("Box").AddComponent<RectTransform>();
+        box.SetParent(canvas.transform, false);
+        box.anchorMin = box.anchorMax = Vector2.Zero;
+        box.anchoredPosition = new Vector2(100, 100);
+        box.sizeDelta = new Vector2(100, 100);
+        box.gameObject.AddComponent<Image>();
+
+        Input.state.mousePosition = new Vector2(100, 100);
+        world.Steps(2, 16);
+        Assert.True(InputMgr.IsClickUI());
+        Input.state.mousePosition = new Vector2(400, 400);
+        world.Steps(2, 16);
+        Assert.False(InputMgr.IsClickUI());
+
+        InputMgr.ActiveInput(false);
+        Assert.Equal(0, system.pixelDragThreshold);
+        InputMgr.ActiveInput(true);
+        Assert.Equal(5, system.pixelDragThreshold);
     }
 
     [Fact]

@@ -92,6 +92,28 @@ public sealed class TimerMgrTests : IDisposable
             new[] { "1000: old", "2000: old", "2000: new" },
         ],
         [
+            "a tick removed by an earlier tick of the pass is still called, then no more",
+            (Script)(w =>
+            {
+                var second = 0;
+                TimerMgr.SetEverySecond((_, _) => { w.Note("first"); TimerMgr.Remove(second); }, 1);
+                second = TimerMgr.SetEverySecond((_, _) => w.Note("second"), 1);
+            }),
+            25, 100,
+            new[] { "1000: first", "1000: second", "2000: first" },
+        ],
+        [
+            "a count-down removed by an earlier tick of the pass ticks once more with nothing left",
+            (Script)(w =>
+            {
+                var countDown = 0;
+                TimerMgr.SetEverySecond((_, _) => TimerMgr.Remove(countDown), 1);
+                countDown = TimerMgr.SetCountDown(5, _ => w.Note("done"), (_, left) => w.Note($"tick {left}"));
+            }),
+            70, 100,
+            new[] { "1000: tick 0" },
+        ],
+        [
             "a tick callback that throws is logged and keeps ticking",
             (Script)(w => TimerMgr.SetEverySecond((_, _) => { w.Note("tick"); throw new InvalidOperationException("boom"); }, 1)),
             20, 100,
@@ -256,6 +278,16 @@ public sealed class TimerMgrTests : IDisposable
         Assert.NotSame(first, second);
         world.Steps(2, 100);
         Assert.Equal(1, fired);
+    }
+
+    [Fact]
+    public void A_destroyed_timer_object_lets_go_of_its_tasks()
+    {
+        TimerMgr.SetFixTimer(_ => { });
+        var queue = TimerMgr.Instance.Queue;
+        TimerMgr.Release();
+        world.Step(16);
+        Assert.Equal(0, queue.Count);
     }
 
     [Fact]

@@ -10,4 +10,7 @@ public interface IInputEventSystem
     bool IsPointerOverGameObject(int fingerId);
 
     int pixelDragThreshold { get; set; }
+
+    /// <summary>False once the system's object is destroyed.</summary>
+    bool IsAlive { get; }
 }

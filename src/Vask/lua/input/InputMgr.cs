@@ -14,9 +14,6 @@ public sealed class InputMgr : Behaviour
     private const double ClickLimitMs = 200;
     private const float PinchPixelsPerStep = 50;
 
-    private static readonly KeyCode[] KeyboardCodes = Enum.GetValues<KeyCode>()
-        .Where(k => k != KeyCode.None && (k < KeyCode.Mouse0 || k > KeyCode.Mouse6)).Distinct().ToArray();
-
     private static InputMgr? instance;
     private static bool created;
     private static IInputEventSystem? eventSystem;
@@ -37,8 +34,8 @@ public sealed class InputMgr : Behaviour
     private List<int>? heldKeys;
     private int lastKey;
 
-    /// <summary>Gives the UI's current event system; none until the UI provides one.</summary>
-    public static Func<IInputEventSystem?> CurrentEventSystem { get; set; } = () => null;
+    /// <summary>Gives the UI's current event system, or none while the UI has none.</summary>
+    public static Func<IInputEventSystem?> CurrentEventSystem { get; set; } = EngineEventSystem.Current;
 
     public static InputMgr Instance
     {
@@ -77,6 +74,7 @@ public sealed class InputMgr : Behaviour
         if (instance != null && IsAlive(instance)) Destroy(instance.gameObject);
         created = false;
         instance = null;
+        eventSystem = null;
     }
 
     public static void AddTouchBeginListener(OnTouchHandle l) => Instance.touchBegin += l;
@@ -124,7 +122,8 @@ public sealed class InputMgr : Behaviour
     /// <summary>Sets the UI drag threshold to 5 pixels when on, 0 when off.</summary>
     public static void ActiveInput(bool on)
     {
-        eventSystem ??= CurrentEventSystem();
+        // The remembered system goes with its scene; the next scene's one takes its place.
+        if (eventSystem is not { IsAlive: true }) eventSystem = CurrentEventSystem();
         if (eventSystem != null) eventSystem.pixelDragThreshold = on ? 5 : 0;
     }
 
@@ -249,13 +248,16 @@ public sealed class InputMgr : Behaviour
         mouseY = p.Y;
     }
 
-    // The frame's key changes, then the frame itself, are the events the key handling sees.
+    // Every key down, repeat and up of the frame, in order, is one event; a mouse button change is an
+    // event without a key, and the frame itself is the last event.
     private void DeliverKeyEvents()
     {
-        foreach (var code in KeyboardCodes)
+        var events = Input.keyEvents;
+        for (var i = 0; i < events.Count; i++)
         {
-            if (Input.GetKeyDown(code)) HandleKeys((int)code, true);
-            if (Input.GetKeyUp(code)) HandleKeys((int)code, false);
+            var e = events[i];
+            if (e.keyCode is >= KeyCode.Mouse0 and <= KeyCode.Mouse6) FireKeyHold();
+            else HandleKeys((int)e.keyCode, e.down);
         }
         FireKeyHold();
     }

@@ -96,6 +96,12 @@ public sealed class TimerMgr : Behaviour
         scheduler.Update();
     }
 
+    protected override void OnDestroy()
+    {
+        scheduler.Clear();
+        queue.Clear();
+    }
+
     private void Setup()
     {
         scheduler = new TimerScheduler();
