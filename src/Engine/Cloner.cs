@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 
 namespace VaskEngine;
 
@@ -7,7 +8,8 @@ internal static class Cloner
 {
     private const int MaxRecordDepth = 10;
 
-    internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : Object
+    internal static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays,
+        (Vector3 position, Quaternion rotation)? placement = null) where T : Object
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.destroyed) throw new ArgumentException($"Cannot instantiate '{original.name}': it was destroyed", nameof(original));
@@ -15,9 +17,9 @@ internal static class Cloner
         switch (original)
         {
             case GameObject go:
-                return (T)(Object)CloneTree(go, parent, worldPositionStays, go.name + "(Clone)", out _);
+                return (T)(Object)CloneTree(go, parent, worldPositionStays, go.name + "(Clone)", out _, placement);
             case Component c:
-                CloneTree(c.gameObject, parent, worldPositionStays, c.gameObject.name + "(Clone)", out var map);
+                CloneTree(c.gameObject, parent, worldPositionStays, c.gameObject.name + "(Clone)", out var map, placement);
                 return (T)map[c];
             default:
                 var copy = original.CloneAssetInternal();
@@ -26,8 +28,12 @@ internal static class Cloner
         }
     }
 
-    /// <summary>Copies src and its subtree into the scene (under parent, or as a root); Awake and OnEnable run after everything is copied.</summary>
-    internal static GameObject CloneTree(GameObject src, Transform? parent, bool worldPositionStays, string name, out Dictionary<Object, Object> map)
+    /// <summary>
+    /// Copies src and its subtree into the scene (under parent, or as a root), at the world placement when one is
+    /// given; Awake and OnEnable run after everything is copied and placed.
+    /// </summary>
+    internal static GameObject CloneTree(GameObject src, Transform? parent, bool worldPositionStays, string name, out Dictionary<Object, Object> map,
+        (Vector3 position, Quaternion rotation)? placement = null)
     {
         map = new Dictionary<Object, Object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
@@ -51,9 +57,10 @@ internal static class Cloner
                 t.SetPositionAndRotation(srcT.position, srcT.rotation);
                 var ls = srcT.lossyScale;
                 var ps = parent.lossyScale;
-                t.localScale = new System.Numerics.Vector3(Div(ls.X, ps.X), Div(ls.Y, ps.Y), Div(ls.Z, ps.Z));
+                t.localScale = new Vector3(Div(ls.X, ps.X), Div(ls.Y, ps.Y), Div(ls.Z, ps.Z));
             }
         }
+        if (placement is { } p) t.SetPositionAndRotation(p.position, p.rotation);
         Lifecycle.PropagateActive(root);
         if (parent != null) Lifecycle.NotifyChildrenChanged(parent);
         return root;

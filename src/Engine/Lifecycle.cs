@@ -287,7 +287,12 @@ internal static class Lifecycle
             siblings[siblings.IndexOf(old)] = t;
         }
         t.children.AddRange(old.children);
-        foreach (var child in t.children) child.parentLink = t;
+        // The new transform starts dirty, so its own MarkDirty would not reach children cached under the old one.
+        foreach (var child in t.children)
+        {
+            child.parentLink = t;
+            child.MarkDirty();
+        }
         old.children.Clear();
         old.parentLink = null;
         old.destroyed = true;

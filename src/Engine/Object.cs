@@ -52,22 +52,9 @@ public class Object
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays) where T : Object =>
         Cloner.Instantiate(original, parent, worldPositionStays);
 
-    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Object
-    {
-        var copy = Cloner.Instantiate(original, parent, false);
-        var t = copy switch
-        {
-            GameObject g => g.transform,
-            Component c => c.transform,
-            _ => null,
-        };
-        if (t != null)
-        {
-            t.position = position;
-            t.rotation = rotation;
-        }
-        return copy;
-    }
+    /// <summary>A copy placed at a world position and rotation before its Awake runs.</summary>
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Object =>
+        Cloner.Instantiate(original, parent, false, (position, rotation));
 
     /// <summary>First live component of type T on an active scene object (or any scene object).</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class

@@ -46,10 +46,13 @@ public static class TemplateSerializer
                 root = BuildNode(doc.RootElement, ctx);
                 foreach (var (component, element, path) in ctx.pending) ReadState(component, element, path, ctx);
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException or OverflowException or ArgumentException)
+            catch (Exception e) when (e is InvalidOperationException or FormatException or KeyNotFoundException or OverflowException or ArgumentException
+                                          or MissingMemberException or TargetInvocationException)
             {
                 foreach (var go in ctx.built) Object.DestroyImmediate(go);
-                throw new InvalidDataException("template is malformed: " + e.Message, e);
+                // A component or record type that cannot be constructed names itself in the inner exception.
+                var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+                throw new InvalidDataException("template is malformed: " + cause.Message, e);
             }
             return root;
         }

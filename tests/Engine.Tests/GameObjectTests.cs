@@ -129,6 +129,22 @@ public class GameObjectTests : EngineTestBase
     }
 
     [Fact]
+    public void ChildrenFollowTheReplacementTransformWhenItMoves()
+    {
+        var go = new GameObject("go");
+        var child = new GameObject("child");
+        child.transform.SetParent(go.transform, false);
+        child.transform.localPosition = new System.Numerics.Vector3(1, 0, 0);
+        // Cached under the old transform.
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 0), child.transform.position);
+
+        go.AddComponent<Special>();
+        go.transform.localPosition = new System.Numerics.Vector3(10, 0, 0);
+
+        Assert.Equal(new System.Numerics.Vector3(11, 0, 0), child.transform.position);
+    }
+
+    [Fact]
     public void SendMessageCallsByNameWithConversionAndReportsMissingReceivers()
     {
         var go = new GameObject("cell");

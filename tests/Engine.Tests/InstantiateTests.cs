@@ -137,12 +137,31 @@ public class InstantiateTests : EngineTestBase
         Assert.Equal(-1, rec.awakeSeenNumber);
     }
 
-    [Fact]
-    public void InstantiateAtPositionAndRotation()
+    public sealed class PlaceProbe : Behaviour
+    {
+        public Vector3 awakePosition = new(-1, -1, -1);
+
+        protected override void Awake() => awakePosition = transform.position;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void InstantiateAtPositionAndRotationPlacesTheCopyBeforeItsAwake(bool underParent)
     {
         var src = new GameObject("src");
-        var copy = VaskEngine.Object.Instantiate(src, new Vector3(1, 2, 3), QuaternionMath.Euler(0, 90, 0));
-        Assert.Equal(new Vector3(1, 2, 3), copy.transform.position);
+        src.AddComponent<PlaceProbe>();
+        Transform? parent = null;
+        if (underParent)
+        {
+            parent = new GameObject("parent").transform;
+            parent.position = new Vector3(10, 0, 0);
+            parent.rotation = QuaternionMath.Euler(0, 45, 0);
+        }
+        var copy = VaskEngine.Object.Instantiate(src, new Vector3(1, 2, 3), QuaternionMath.Euler(0, 90, 0), parent);
+        Assert.Same(parent, copy.transform.parent);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), copy.transform.position) < 1e-4f);
         Assert.True(QuaternionMath.Angle(QuaternionMath.Euler(0, 90, 0), copy.transform.rotation) < 0.01f);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), copy.GetComponent<PlaceProbe>()!.awakePosition) < 1e-4f);
     }
 }

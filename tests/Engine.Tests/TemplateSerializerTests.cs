@@ -120,7 +120,19 @@ public class TemplateSerializerTests : EngineTestBase
         { """{"name":"x","components":[{"type":"VaskEngine.Transform","fields":{"localPosition":[1,2]}}]}""", "3 numbers" },
         { """{"name":"x","id":0,"components":[{"type":"VaskEngine.Transform"},{"type":"Engine.Tests.TemplateSerializerTests+Widget","fields":{"target":{"ref":9}}}]}""", "unknown object id 9" },
         { """{"name":"x","components":[{"type":"VaskEngine.Transform"},{"type":"Engine.Tests.TemplateSerializerTests+Widget","fields":{"count":"many"}}]}""", "Widget.count" },
+        { """{"name":"x","components":[{"type":"VaskEngine.Transform"},{"type":"Engine.Tests.TemplateSerializerTests+Fragile"}]}""", "fragile part" },
+        { """{"name":"x","components":[{"type":"VaskEngine.Transform"},{"type":"Engine.Tests.TemplateSerializerTests+Widget"}],"children":[{"name":"c","components":[{"type":"Engine.Tests.TemplateSerializerTests+NoDefault"}]}]}""", "NoDefault" },
     };
+
+    public sealed class Fragile : Behaviour
+    {
+        public Fragile() => throw new InvalidOperationException("fragile part");
+    }
+
+    public sealed class NoDefault : Behaviour
+    {
+        public NoDefault(int size) => _ = size;
+    }
 
     [Theory]
     [MemberData(nameof(Malformed))]
