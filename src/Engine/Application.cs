@@ -8,10 +8,12 @@ public static class Application
     public delegate void LogCallback(string condition, string stackTrace, LogType type);
 
     private static readonly ConcurrentQueue<(string message, string stack, LogType type)> s_fromWorkers = new();
+    // Set while handlers run on this thread: what they log waits for the next frame instead of recursing.
+    [ThreadStatic] private static bool t_delivering;
 
     /// <summary>
     /// Raised on the main thread for every log message and for exceptions caught by the engine.
-    /// Messages logged on other threads are delivered at the start of the next frame.
+    /// Messages logged on other threads, or by a handler of this event, are delivered at the start of the next frame.
     /// </summary>
     public static event LogCallback? logMessageReceived;
 
@@ -71,7 +73,7 @@ public static class Application
             var writer = type == LogType.Log ? Console.Out : Console.Error;
             writer.WriteLine($"[{type}] {message}");
         }
-        if (!Engine.isMainThread)
+        if (!Engine.isMainThread || t_delivering)
         {
             s_fromWorkers.Enqueue((message, stackTrace, type));
             return;
@@ -81,18 +83,24 @@ public static class Application
 
     internal static void DrainQueuedLogs()
     {
-        while (s_fromWorkers.TryDequeue(out var m)) Deliver(m.message, m.stack, m.type);
+        // Only what was queued before this frame: messages the handlers log now wait for the next one.
+        for (int n = s_fromWorkers.Count; n > 0 && s_fromWorkers.TryDequeue(out var m); n--) Deliver(m.message, m.stack, m.type);
     }
 
     private static void Deliver(string message, string stackTrace, LogType type)
     {
         var handlers = logMessageReceived;
         if (handlers == null) return;
-        foreach (LogCallback handler in handlers.GetInvocationList())
+        t_delivering = true;
+        try
         {
-            try { handler(message, stackTrace, type); }
-            catch (Exception e) { Console.Error.WriteLine("log handler failed: " + e.Message); }
+            foreach (LogCallback handler in handlers.GetInvocationList())
+            {
+                try { handler(message, stackTrace, type); }
+                catch (Exception e) { Console.Error.WriteLine("log handler failed: " + e.Message); }
+            }
         }
+        finally { t_delivering = false; }
     }
 
     private static string DefaultDataPath()

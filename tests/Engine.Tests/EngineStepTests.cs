@@ -114,6 +114,30 @@ public class EngineStepTests : EngineTestBase
         finally { Application.logMessageReceived -= Handler; }
     }
 
+    [Fact]
+    public void AHandlerThatLogsGetsItsOwnMessageNextFrameInsteadOfRecursing()
+    {
+        var seen = new List<string>();
+        void Echo(string m, string s, LogType t)
+        {
+            seen.Add(m);
+            Debug.Log("echo of " + m);
+        }
+        Application.logMessageReceived += Echo;
+        try
+        {
+            Debug.Log("hello");
+            Assert.Equal(new[] { "hello" }, seen);
+            Step();
+            Assert.Equal(new[] { "hello", "echo of hello" }, seen);
+            Step();
+            Assert.Equal(new[] { "hello", "echo of hello", "echo of echo of hello" }, seen);
+        }
+        finally { Application.logMessageReceived -= Echo; }
+        // The other subscriber received every message too, in order.
+        Assert.Equal(new[] { "hello", "echo of hello", "echo of echo of hello" }, logs.Select(l => l.message).Where(m => m.Contains("hello")).Take(3));
+    }
+
     [Theory]
     [InlineData("https://example.org/a?b=1", true)]
     [InlineData("http://example.org", true)]
