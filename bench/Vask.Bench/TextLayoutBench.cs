@@ -52,6 +52,18 @@ public class TextLayoutBench
     }
 
     [Benchmark]
+    public float TextGeneratorMeasure()
+    {
+        float width = 0;
+        foreach (var label in labels)
+        {
+            generator.Invalidate();
+            width += generator.GetPreferredWidth(label, settings);
+        }
+        return width;
+    }
+
+    [Benchmark]
     public int TextGeneratorLayout()
     {
         int quads = 0;

@@ -55,9 +55,12 @@ public class Font : Object
     /// The face that draws <paramref name="codepoint"/>: marks and joiners stay with the face of the
     /// character before them when it has them, others take the first face in the list that has them.
     /// </summary>
-    internal FontFace? ResolveFace(int codepoint, bool bold, FontFace? previous, out uint glyph, out bool syntheticBold)
+    internal FontFace? ResolveFace(int codepoint, bool bold, FontFace? previous, out uint glyph, out bool syntheticBold) =>
+        ResolveFace(families, codepoint, bold, previous, out glyph, out syntheticBold);
+
+    /// <summary>As above, with the family list taken once by a caller resolving many characters.</summary>
+    internal FontFace? ResolveFace(FontFamily[] list, int codepoint, bool bold, FontFace? previous, out uint glyph, out bool syntheticBold)
     {
-        var list = families;
         if (previous != null && StaysWithPrevious(codepoint) && previous.TryGetGlyph(codepoint, out glyph))
         {
             syntheticBold = bold && !IsBoldFace(list, previous);

@@ -100,14 +100,14 @@ public sealed class TextGenerator
             size, settings.color));
         if (rich.length == 0) return true;
 
-        Shape(font, primary);
+        Shape(font, families, primary);
         float maxWidth = settings.horizontalOverflow == HorizontalWrapMode.Wrap ? settings.generationExtents.X : float.PositiveInfinity;
         BreakLines(maxWidth);
         Place(settings, primary, emit);
         return true;
     }
 
-    private void Shape(Font font, FontFace primary)
+    private void Shape(Font font, FontFamily[] families, FontFace primary)
     {
         var chars = rich.text;
         int quadIndex = 0;
@@ -134,13 +134,13 @@ public sealed class TextGenerator
             int start = i;
             int styleIndex = rich.styleOf[i];
             var runStyle = rich.styles[styleIndex];
-            var face = FaceAt(font, primary, chars, i, runStyle.bold, previous, out bool synthetic, out int width);
+            var face = FaceAt(font, families, primary, chars, i, runStyle.bold, previous, out bool synthetic, out int width);
             i += width;
             while (i < chars.Length)
             {
                 c = chars[i];
                 if (c == '\n' || c == RichText.QuadChar || rich.styleOf[i] != styleIndex) break;
-                if (FaceAt(font, primary, chars, i, runStyle.bold, face, out _, out width) != face) break;
+                if (FaceAt(font, families, primary, chars, i, runStyle.bold, face, out _, out width) != face) break;
                 i += width;
             }
             ShapeRun(start, i - start, face, synthetic, styleIndex, runStyle.size);
@@ -148,7 +148,7 @@ public sealed class TextGenerator
         }
     }
 
-    private static FontFace FaceAt(Font font, FontFace primary, ReadOnlySpan<char> chars, int i, bool bold, FontFace? previous, out bool synthetic, out int width)
+    private static FontFace FaceAt(Font font, FontFamily[] families, FontFace primary, ReadOnlySpan<char> chars, int i, bool bold, FontFace? previous, out bool synthetic, out int width)
     {
         int codepoint = chars[i];
         width = 1;
@@ -157,7 +157,7 @@ public sealed class TextGenerator
             codepoint = char.ConvertToUtf32(chars[i], chars[i + 1]);
             width = 2;
         }
-        var face = font.ResolveFace(codepoint, bold, previous, out _, out synthetic);
+        var face = font.ResolveFace(families, codepoint, bold, previous, out _, out synthetic);
         if (face != null) return face;
         synthetic = false;
         return previous ?? primary;

@@ -37,14 +37,15 @@ public static class CanvasUpdateRegistry
         running.Clear();
         running.AddRange(layoutQueue);
         layoutQueue.Clear();
-        running.RemoveAll(e => e.transform == null || !Object.IsAlive(e.transform));
-        running.Sort((a, b) => Depth(a.transform).CompareTo(Depth(b.transform)));
+        running.Sort(byDepth);
         isRebuildingLayout = true;
         try
         {
             for (var phase = CanvasUpdate.Prelayout; phase <= CanvasUpdate.PostLayout; phase++)
                 foreach (var element in running)
                 {
+                    // Elements whose object died since they were queued only get their completion call.
+                    if (!Object.IsAlive(element.transform)) continue;
                     try { element.Rebuild(phase); }
                     catch (Exception e) { Debug.LogException(e); }
                 }
@@ -57,8 +58,11 @@ public static class CanvasUpdateRegistry
         }
     }
 
+    private static readonly Comparison<ICanvasElement> byDepth = (a, b) => Depth(a.transform).CompareTo(Depth(b.transform));
+
     private static int Depth(Transform t)
     {
+        if (!Object.IsAlive(t)) return -1;
         int depth = 0;
         for (var p = t.parent; p != null; p = p.parent) depth++;
         return depth;
