@@ -122,6 +122,7 @@ public sealed class ConfMgrTests : IDisposable
         world.Steps(6, 16);
         Assert.Equal(1, completions);
         Assert.Empty(progress);
+        Assert.DoesNotContain(world.EngineLog, l => l.Type is LogType.Error or LogType.Exception);
     }
 
     [Fact]

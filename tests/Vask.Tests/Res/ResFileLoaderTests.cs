@@ -82,6 +82,7 @@ public class ResFileLoaderTests : IDisposable
             { "gzip without a length", gz, gz },
             { "length one short", [.. Wrap(gz), 0], [.. Wrap(gz), 0] },
             { "wrapped nothing", Wrap(ZipUtil.GZip([])), [] },
+            { "zero length is a row count, not a wrapper", [0, 0, 0, 0], [0, 0, 0, 0] },
         };
     }
 

@@ -94,13 +94,13 @@ public static class ResFileLoader
 
     /// <summary>
     /// The gzip body of a wrapped loose file (a little-endian length equal to the rest), or the bytes
-    /// unchanged when they are not wrapped.
+    /// unchanged when they are not wrapped. A length of 0 is not a wrapper: four zero bytes are a table with no rows.
     /// </summary>
     public static byte[]? Unwrap(byte[]? bytes)
     {
         if (bytes == null || bytes.Length < WrapPrefixLength) return bytes;
         int n = BinaryPrimitives.ReadInt32LittleEndian(bytes);
-        if (n != bytes.Length - WrapPrefixLength) return bytes;
+        if (n == 0 || n != bytes.Length - WrapPrefixLength) return bytes;
         return ZipUtil.GUnzip(bytes, WrapPrefixLength, n);
     }
 
