@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace VaskEngine;
 
@@ -127,7 +128,17 @@ internal static class Cloner
                 return true;
         }
         var type = value.GetType();
-        if (type.IsValueType) return true;
+        if (type.IsValueType)
+        {
+            // A saved struct may hold references into the tree; its boxed copy gets them remapped.
+            if (SerializedFields.IsSerializableRecord(type) && depth < MaxRecordDepth)
+            {
+                var boxed = RuntimeHelpers.GetObjectValue(value);
+                CopyFields(value, boxed, map, depth + 1);
+                result = boxed;
+            }
+            return true;
+        }
         if (SerializedFields.ListElement(type) != null)
         {
             var list = (IList)Activator.CreateInstance(type)!;

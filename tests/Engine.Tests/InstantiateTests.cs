@@ -12,6 +12,13 @@ public class InstantiateTests : EngineTestBase
         public GameObject? target;
     }
 
+    [Serializable]
+    public struct Pin
+    {
+        public int weight;
+        public Transform? anchor;
+    }
+
     public class Linker : Behaviour
     {
         public GameObject? sibling;
@@ -21,6 +28,8 @@ public class InstantiateTests : EngineTestBase
         public List<GameObject> list = new();
         public GameObject[] array = [];
         public Slot slot = new();
+        public Pin pin;
+        public Pin[] pins = [];
         public int number;
         [SerializeField] private string _secret = "";
         public Dictionary<string, int> notSaved = new();
@@ -55,6 +64,8 @@ public class InstantiateTests : EngineTestBase
         link.list.Add(outside);
         link.array = [root, b];
         link.slot = new Slot { label = "s", target = b };
+        link.pin = new Pin { weight = 3, anchor = b.transform };
+        link.pins = [new Pin { weight = 4, anchor = root.transform }, new Pin { weight = 5, anchor = outside.transform }];
         link.number = 7;
         link.secret = "hidden";
         link.notSaved["x"] = 1;
@@ -91,6 +102,11 @@ public class InstantiateTests : EngineTestBase
         Assert.NotSame(link.slot, cl.slot);
         Assert.Equal("s", cl.slot.label);
         Assert.Same(cb, cl.slot.target);
+        Assert.Equal(3, cl.pin.weight);
+        Assert.Same(cb.transform, cl.pin.anchor);
+        Assert.Equal(new[] { 4, 5 }, cl.pins.Select(p => p.weight));
+        Assert.Same(copy.transform, cl.pins[0].anchor);
+        Assert.Same(outside.transform, cl.pins[1].anchor);
         Assert.Equal(7, cl.number);
         Assert.Equal("hidden", cl.secret);
         Assert.Empty(cl.notSaved);
@@ -101,6 +117,8 @@ public class InstantiateTests : EngineTestBase
 
         // The original is untouched.
         Assert.Same(b, link.sibling);
+        Assert.Same(b.transform, link.pin.anchor);
+        Assert.Same(root.transform, link.pins[0].anchor);
     }
 
     [Fact]
