@@ -41,7 +41,11 @@ public static class Application
     /// <summary>Set by the backend to open a web address in the user's browser.</summary>
     public static Action<string>? openURLHandler;
 
-    public static void Quit() => Engine.Quit();
+    /// <summary>
+    /// Asks the loop to stop after the current frame, which then raises OnApplicationQuit. Nothing is released
+    /// here, so a script (or the Lua VM) calling Quit keeps running safely to the end of the frame.
+    /// </summary>
+    public static void Quit() => quitRequested = true;
 
     /// <summary>Opens an http or https address in the browser; other schemes are refused with a warning.</summary>
     public static void OpenURL(string url)

@@ -15,6 +15,7 @@ public static class Engine
     // Unset until Init: before the loop exists every thread delivers its own log messages.
     private static int s_mainThread = -1;
     private static bool s_stepping;
+    private static bool s_quitSent;
     // A plain list rather than a delegate, so raising it every frame allocates nothing.
     private static readonly List<Action> s_layoutHandlers = new();
 
@@ -44,6 +45,7 @@ public static class Engine
         Engine.clock = clock;
         Time.Reset();
         Application.ResetRun();
+        s_quitSent = false;
     }
 
     /// <summary>Runs one frame that advanced real time by dt seconds.</summary>
@@ -83,11 +85,15 @@ public static class Engine
     /// <summary>Application paused (minimised) or resumed: OnApplicationPause on every awake behaviour of active objects.</summary>
     public static void SetPaused(bool paused) => Lifecycle.Broadcast(b => b.CallApplicationPause(paused));
 
-    /// <summary>Raises OnApplicationQuit once and asks the loop to stop (see <see cref="Application.quitRequested"/>).</summary>
+    /// <summary>
+    /// Raises OnApplicationQuit once and asks the loop to stop (see <see cref="Application.quitRequested"/>).
+    /// The frame loop calls it when it ends; scripts call <see cref="Application.Quit"/> instead.
+    /// </summary>
     public static void Quit()
     {
-        if (Application.quitRequested) return;
         Application.quitRequested = true;
+        if (s_quitSent) return;
+        s_quitSent = true;
         Lifecycle.Broadcast(b => b.CallApplicationQuit());
     }
 

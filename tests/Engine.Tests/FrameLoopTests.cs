@@ -82,6 +82,41 @@ public sealed class FrameLoopTests : EngineTestBase
         }
     }
 
+    private sealed class QuitsThenUses : Behaviour
+    {
+        public readonly List<string> seen = new();
+        public bool released;
+
+        protected override void Update()
+        {
+            if (Time.frameCount == 1)
+            {
+                Application.Quit();
+                seen.Add("asked to quit");
+            }
+        }
+
+        protected override void LateUpdate() => seen.Add(released ? "late update after release" : "late update");
+
+        protected override void OnApplicationQuit()
+        {
+            released = true;
+            seen.Add("quit");
+        }
+    }
+
+    [Fact]
+    public void QuitAskedMidFrameReleasesOnlyAfterTheFrame()
+    {
+        var q = new GameObject("q").AddComponent<QuitsThenUses>();
+        var loop = new FrameLoop(new ScriptedBackend(), 0, null);
+        Assert.True(loop.Run());
+        Assert.Equal(1, loop.framesRun);
+        Assert.Equal(new[] { "asked to quit", "late update", "quit" }, q.seen);
+        VaskEngine.Engine.Quit();
+        Assert.Single(q.seen, "quit");
+    }
+
     [Fact]
     public void LosingFocusLetsGoOfHeldKeys()
     {
