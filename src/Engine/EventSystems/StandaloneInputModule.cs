@@ -26,10 +26,35 @@ public sealed class StandaloneInputModule : BaseInputModule
 
     public override void Process()
     {
+        // A selected object that uses the keys itself (a text field) keeps them from navigation.
+        bool used = false;
         var selected = eventSystem.currentSelectedGameObject;
-        if (selected != null) ExecuteEvents.Execute(selected, new BaseEventData(eventSystem), ExecuteEvents.updateSelectedHandler);
+        if (selected != null)
+        {
+            var data = new BaseEventData(eventSystem);
+            ExecuteEvents.Execute(selected, data, ExecuteEvents.updateSelectedHandler);
+            used = data.used;
+        }
+        if (!used && eventSystem.sendNavigationEvents) SendKeyEvents();
         if (Input.touchCount > 0) ProcessTouches();
         else ProcessMouse();
+    }
+
+    private void SendKeyEvents()
+    {
+        var selected = eventSystem.currentSelectedGameObject;
+        if (selected == null) return;
+        if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))
+            ExecuteEvents.Execute(selected, new BaseEventData(eventSystem), ExecuteEvents.submitHandler);
+        if (Input.GetKeyDown(KeyCode.Escape))
+            ExecuteEvents.Execute(selected, new BaseEventData(eventSystem), ExecuteEvents.cancelHandler);
+        var (dir, vector) = Input.GetKeyDown(KeyCode.LeftArrow) ? (MoveDirection.Left, new Vector2(-1, 0))
+            : Input.GetKeyDown(KeyCode.RightArrow) ? (MoveDirection.Right, new Vector2(1, 0))
+            : Input.GetKeyDown(KeyCode.UpArrow) ? (MoveDirection.Up, new Vector2(0, 1))
+            : Input.GetKeyDown(KeyCode.DownArrow) ? (MoveDirection.Down, new Vector2(0, -1))
+            : (MoveDirection.None, Vector2.Zero);
+        if (dir != MoveDirection.None)
+            ExecuteEvents.Execute(eventSystem.currentSelectedGameObject, new AxisEventData(eventSystem) { moveDir = dir, moveVector = vector }, ExecuteEvents.moveHandler);
     }
 
     private void ProcessMouse()
@@ -47,6 +72,7 @@ public sealed class StandaloneInputModule : BaseInputModule
 
         ProcessPress(left, Input.GetMouseButtonDown(0), Input.GetMouseButtonUp(0));
         HandlePointerExitAndEnter(left, raycast.gameObject);
+        SendPointerMove(left);
         ProcessDrag(left);
         if (left.IsScrolling()) ExecuteEvents.ExecuteHierarchy(raycast.gameObject, left, ExecuteEvents.scrollHandler);
 
@@ -89,8 +115,15 @@ public sealed class StandaloneInputModule : BaseInputModule
                 continue;
             }
             HandlePointerExitAndEnter(data, data.pointerCurrentRaycast.gameObject);
+            SendPointerMove(data);
             ProcessDrag(data);
         }
+    }
+
+    private static void SendPointerMove(PointerEventData data)
+    {
+        if (!data.IsPointerMoving()) return;
+        foreach (var hovered in data.hovered.ToArray()) ExecuteEvents.Execute(hovered, data, ExecuteEvents.pointerMoveHandler);
     }
 
     private PointerEventData Pointer(int id, out bool created)

@@ -215,6 +215,41 @@ public class EventSystemTests : UiTestBase
         Assert.False(scroll.isDragging);
     }
 
+    [Fact]
+    public void KeysGoToTheSelectedObjectUnlessItUsesThem()
+    {
+        var canvas = RaycastCanvas("C", 0);
+        var image = Box(canvas.transform, "Button", new Vector2(100, 100), new Vector2(100, 40));
+        var button = image.gameObject.AddComponent<Button>();
+        var moves = image.gameObject.AddComponent<MoveRecorder>();
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        system.SetSelectedGameObject(button.gameObject);
+        Press(KeyCode.Return);
+        Press(KeyCode.LeftArrow);
+        Assert.Equal(1, clicks);
+        Assert.Equal([MoveDirection.Left], moves.moves);
+        system.sendNavigationEvents = false;
+        Press(KeyCode.Return);
+        Assert.Equal(1, clicks);
+    }
+
+    private void Press(KeyCode key)
+    {
+        Input.state.SetKey(key, true);
+        Input.NextFrame();
+        Step();
+        Input.state.SetKey(key, false);
+        Input.NextFrame();
+        Step();
+    }
+
+    private sealed class MoveRecorder : Behaviour, IMoveHandler
+    {
+        public readonly List<MoveDirection> moves = new();
+        public void OnMove(AxisEventData e) => moves.Add(e.moveDir);
+    }
+
     private sealed class PointerRecorder : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
     {
         public readonly List<string> events = new();
