@@ -58,14 +58,15 @@ public class DownloadBench
     public void DownloadLarge()
     {
         DownloadResult? result = null;
-        HttpDownloader.Instance.DownloadLarge("big.bin", "big.bin", "bench", (_, code) => result = code, null, null, null, 0, "");
+        string? message = null;
+        HttpDownloader.Instance.DownloadLarge("big.bin", "big.bin", "bench", (task, code) => (result, message) = (code, task.ErrorMessage), null, null, null, 0, "");
         while (result == null)
         {
             HttpRequest.DispatchCallbacks();
             HttpDownloader.Instance.Worker.DrainFinished();
             Thread.Yield();
         }
-        if (result != DownloadResult.eOK || new FileInfo(_dataRoot + "big.bin").Length != FileSize) throw new InvalidOperationException("download failed: " + result);
+        if (result != DownloadResult.eOK || new FileInfo(_dataRoot + "big.bin").Length != FileSize) throw new InvalidOperationException("download failed: " + result + " " + message);
         File.Delete(_dataRoot + "big.bin");
     }
 }

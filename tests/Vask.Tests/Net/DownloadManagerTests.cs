@@ -112,6 +112,22 @@ public sealed class DownloadManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_refused_range_on_a_file_larger_than_the_request_queue_ends_without_waiting_for_the_body(bool refuseRanges)
+    {
+        const int big = 40 << 20;
+        _local.WriteBytes("files/huge.bin", big);
+        if (refuseRanges) _local.Faults.RefuseRanges = true;
+        else _local.Faults.NoRangesHeader = true;
+        Directory.CreateDirectory(_data + "dl");
+        File.WriteAllBytes(_data + "dl/huge.bin.tmp", new byte[1000]);
+        var probe = Large(Core("common"), "files/huge.bin", "dl/huge.bin");
+        Assert.Equal(DownloadResult.eDontSupportResume, probe.Code);
+        Assert.False(File.Exists(_data + "dl/huge.bin.tmp"));
+    }
+
+    [Theory]
     [MemberData(nameof(Copies))]
     public void A_missing_file_is_an_error_with_its_status(string which)
     {
@@ -316,6 +332,18 @@ public sealed class DownloadManagerTests : IDisposable
         Assert.Equal(DownloadResult.eOK, probe.Code);
         Assert.Equal(data, File.ReadAllBytes(_data + rel));
         Assert.False(Directory.Exists(_data + "never"));
+    }
+
+    [Fact]
+    public void A_core_without_a_download_folder_refuses_at_once()
+    {
+        var core = Core("net");
+        core.RootDir = "";
+        var probe = new DownloadProbe();
+        core.DownloadSmall("f.bin", "f.bin", "t", probe.OnComplete, null, null, null, 0, "");
+        Assert.Equal(DownloadResult.eError, probe.Code);
+        Assert.Equal("no download folder is set for f.bin", probe.Task!.ErrorMessage);
+        Assert.Empty(_local.Server.Requests);
     }
 
     [Theory]

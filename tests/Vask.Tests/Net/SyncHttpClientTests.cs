@@ -50,6 +50,17 @@ public sealed class SyncHttpClientTests : IDisposable
         Assert.Equal("", SyncHttpClient.Post(_local.Url("log"), "{}", null, null));
     }
 
+    [Theory]
+    [InlineData("ftp://127.0.0.1/list.txt")]
+    [InlineData("list.txt")]
+    [InlineData("http://[bad/list.txt")]
+    public void An_address_that_cannot_be_requested_yields_empty_text(string url)
+    {
+        Assert.Equal("", SyncHttpClient.Get(url, null));
+        Assert.Equal("", SyncHttpClient.Get(url, new Dictionary<string, string> { ["a"] = "1" }, null));
+        Assert.Equal("", SyncHttpClient.Post(url, "{}", null, null));
+    }
+
     [Fact]
     public void A_server_slower_than_one_second_yields_empty_text_in_about_a_second()
     {

@@ -71,6 +71,11 @@ public sealed class GameServer : IDisposable
             {
                 listener.Close();
             }
+            catch (HttpListenerException e)
+            {
+                listener.Close();
+                throw new IOException("cannot listen on 127.0.0.1:" + chosen + ": " + e.Message, e);
+            }
         }
     }
 

@@ -65,6 +65,11 @@ public abstract class DownloadManagerCore
             unzipDir = RootDir;
         }
         var task = NewTask(url, localPath ?? relativePath, onComplete, size, hash ?? "");
+        if (RootDir.Length == 0)
+        {
+            task.Refuse(tag, "no download folder is set for " + relativePath);
+            return;
+        }
         if (localPath == null)
         {
             task.Refuse(tag, "download path outside the download folder: " + relativePath);

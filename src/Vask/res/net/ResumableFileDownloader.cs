@@ -184,8 +184,12 @@ public class ResumableFileDownloader : HttpTaskBase
                 default:
                     if (response != null)
                     {
-                        if (request.useStreaming) WriteFragmentsIfAccepted(request, response);
-                        return;
+                        if (!request.useStreaming || WriteFragmentsIfAccepted(request, response)) return;
+                        // An answer that can never be used ends the transfer now: its unread fragments
+                        // would otherwise fill the request's queue and stall it for good.
+                        code = CheckResponse(request, response);
+                        request.Abort();
+                        break;
                     }
                     code = DownloadResult.eUnreachable;
                     ErrorMessage = "Host Unreachable with Error! " + Describe(request.exception);
@@ -246,12 +250,13 @@ public class ResumableFileDownloader : HttpTaskBase
 
     // Only an answer that continues the temporary file may add to it: a full body for a range request,
     // an error page or a range from another offset would corrupt the file a later resume builds on.
-    private void WriteFragmentsIfAccepted(HttpRequest request, HttpResponse? response)
+    private bool WriteFragmentsIfAccepted(HttpRequest request, HttpResponse? response)
     {
-        if (response == null || !request.useStreaming) return;
+        if (response == null || !request.useStreaming) return false;
         var accepted = response.StatusCode == 200 ? !RangeRequested
             : response.StatusCode == 206 && RangeStartsAtResumeOffset(response) && !response.HasHeaderWithValue("accept-ranges", "none");
         if (accepted) WriteFragments(request, response);
+        return accepted;
     }
 
     private bool RangeStartsAtResumeOffset(HttpResponse response)

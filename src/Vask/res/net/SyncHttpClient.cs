@@ -110,5 +110,5 @@ public static class SyncHttpClient
 
     private static bool IsRequestFailure(Exception e) =>
         e is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException
-            or InvalidOperationException or UriFormatException or CookieException or ArgumentException;
+            or InvalidOperationException or UriFormatException or CookieException or ArgumentException or NotSupportedException;
 }
