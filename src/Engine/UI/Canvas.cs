@@ -118,13 +118,19 @@ public sealed class Canvas : Behaviour, IRenderSource
         rt.anchorMax = System.Numerics.Vector2.Zero;
         rt.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
         rt.sizeDelta = screen / scale;
-        rt.anchoredPosition = screen / 2f;
-        var scale3 = new System.Numerics.Vector3(scale, scale, 1f);
+        // The screen decides where an overlay sits, whatever object it hangs under.
+        var parent = rt.parent;
+        var centre = new System.Numerics.Vector3(screen / 2f, 0f);
+        var local = parent == null ? centre : parent.InverseTransformPoint(centre);
+        if (rt.localPosition != local) rt.localPosition = local;
+        var parentScale = parent?.lossyScale ?? System.Numerics.Vector3.One;
+        var scale3 = new System.Numerics.Vector3(Div(scale, parentScale.X), Div(scale, parentScale.Y), 1f);
         if (rt.localScale != scale3) rt.localScale = scale3;
-        if (rt.localRotation != System.Numerics.Quaternion.Identity) rt.localRotation = System.Numerics.Quaternion.Identity;
-        var local = rt.localPosition;
-        if (local.Z != 0f) rt.localPosition = local with { Z = 0f };
+        var rotation = parent == null ? System.Numerics.Quaternion.Identity : System.Numerics.Quaternion.Inverse(parent.rotation);
+        if (rt.localRotation != rotation) rt.localRotation = rotation;
     }
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
 
     protected override void OnEnable()
     {

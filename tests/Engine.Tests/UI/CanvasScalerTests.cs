@@ -39,6 +39,19 @@ public class CanvasScalerTests : UiTestBase
     }
 
     [Fact]
+    public void AnOverlayCoversTheScreenWhateverItHangsUnder()
+    {
+        var holder = new GameObject("Pool");
+        holder.transform.position = new Vector3(0, 0, 100000);
+        holder.transform.localScale = new Vector3(2, 2, 2);
+        var canvas = NewCanvas();
+        canvas.transform.SetParent(holder.transform, false);
+        var panel = NewRect(canvas.transform, "Panel", Vector2.Zero, Vector2.One, new Vector2(.5f), Vector2.Zero, Vector2.Zero);
+        Step();
+        AssertRect(Rect.MinMaxRect(0, 0, 800, 600), WorldRect(panel), 0.05);
+    }
+
+    [Fact]
     public void ConstantPixelSizeUsesItsFactorAndFollowsScreenChanges()
     {
         var canvas = NewCanvas();
