@@ -12,6 +12,8 @@ internal sealed class PlayerPrefsStore
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, string> strings = new();
     private bool dirty;
+    // Why an existing file could not be read; such a file is never overwritten, so its settings are not lost.
+    private string? readFailure;
 
     public PlayerPrefsStore(string file)
     {
@@ -68,6 +70,7 @@ internal sealed class PlayerPrefsStore
     public void Save()
     {
         if (!dirty) return;
+        if (readFailure != null) throw new IOException($"{File} is not overwritten: it could not be read ({readFailure})");
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             Write(writer);
@@ -98,9 +101,17 @@ internal sealed class PlayerPrefsStore
     private void Load()
     {
         if (!System.IO.File.Exists(File)) return;
+        byte[] bytes;
+        try { bytes = System.IO.File.ReadAllBytes(File); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readFailure = e.Message;
+            Debug.LogError($"settings file {File} could not be read; it is kept as it is and changes stay unsaved: {e.Message}");
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(System.IO.File.ReadAllBytes(File));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.TryGetProperty("ints", out var i))
                 foreach (var p in i.EnumerateObject()) ints[p.Name] = p.Value.GetInt32();
@@ -112,7 +123,7 @@ internal sealed class PlayerPrefsStore
             if (root.TryGetProperty("strings", out var s))
                 foreach (var p in s.EnumerateObject()) strings[p.Name] = p.Value.GetString() ?? "";
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             // An unreadable file loses its settings but not the game; it is replaced on the next save.
             ints.Clear();

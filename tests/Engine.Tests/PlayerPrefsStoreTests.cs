@@ -66,6 +66,29 @@ public sealed class PlayerPrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatCannotBeReadIsNeverOverwritten()
+    {
+        var prefs = new PlayerPrefsStore(PrefsFile);
+        prefs.SetInt("level", 9);
+        prefs.SetString("name", "kept");
+        prefs.Save();
+        var before = File.ReadAllBytes(PrefsFile);
+
+        PlayerPrefsStore blocked;
+        // Another holder's exclusive lock makes the read fail.
+        using (new FileStream(PrefsFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            blocked = new PlayerPrefsStore(PrefsFile);
+
+        Assert.False(blocked.HasKey("level"));
+        blocked.SetInt("level", 1);
+        Assert.Equal(1, blocked.GetInt("level", 0));
+        var error = Assert.Throws<IOException>(blocked.Save);
+        Assert.Contains("not overwritten", error.Message);
+        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
+        Assert.Equal("kept", new PlayerPrefsStore(PrefsFile).GetString("name", ""));
+    }
+
+    [Fact]
     public void AnUnreadableFileStartsEmpty()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsFile)!);
