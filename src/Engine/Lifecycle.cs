@@ -339,15 +339,16 @@ internal static class Lifecycle
     {
         if (s_timedDestroys.Count > 0)
         {
+            // Compacted in place: pending timed destroys cost no allocation per frame.
             float now = Time.time;
-            var due = new List<Object>();
-            s_timedDestroys.RemoveAll(e =>
+            int kept = 0, count = s_timedDestroys.Count;
+            for (int i = 0; i < count; i++)
             {
-                if (e.due > now) return false;
-                due.Add(e.obj);
-                return true;
-            });
-            foreach (var o in due) Destroy(o, 0f);
+                var entry = s_timedDestroys[i];
+                if (entry.due > now) s_timedDestroys[kept++] = entry;
+                else Destroy(entry.obj, 0f);
+            }
+            s_timedDestroys.RemoveRange(kept, count - kept);
         }
         for (int i = 0; i < s_destroyQueue.Count; i++) Complete(s_destroyQueue[i]);
         s_destroyQueue.Clear();

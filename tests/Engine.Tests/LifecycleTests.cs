@@ -178,6 +178,25 @@ public class LifecycleTests : EngineTestBase
         Assert.False(VaskEngine.Object.IsAlive(go));
     }
 
+    [Theory]
+    [InlineData(0.1f, "0.1:alive=True,True,True", "0.2:alive=False,True,True", "0.3:alive=False,True,False", "0.4:alive=False,True,False", "0.5:alive=False,False,False")]
+    [InlineData(0.3f, "0.3:alive=False,True,False", "0.6:alive=False,False,False")]
+    public void TimedDestroysFallDueIndependently(float dt, params string[] expected)
+    {
+        // Delays out of order, so due entries sit between pending ones.
+        var objects = new[] { new GameObject("a"), new GameObject("b"), new GameObject("c") };
+        VaskEngine.Object.Destroy(objects[0], 0.15f);
+        VaskEngine.Object.Destroy(objects[1], 0.45f);
+        VaskEngine.Object.Destroy(objects[2], 0.25f);
+        var seen = new List<string>();
+        foreach (var _ in expected)
+        {
+            Step(dt);
+            seen.Add($"{Time.time:0.#}:alive={string.Join(",", objects.Select(o => VaskEngine.Object.IsAlive(o)))}");
+        }
+        Assert.Equal(expected, seen);
+    }
+
     [Fact]
     public void ExceptionInUpdateIsLoggedAndTheFrameGoesOn()
     {
