@@ -16,8 +16,16 @@ public sealed class EventSystem : Behaviour
     private GameObject? selected;
     private BaseEventData? dummyData;
 
-    /// <summary>The most recently enabled event system.</summary>
-    public static EventSystem? current => systems.Count > 0 ? systems[^1] : null;
+    /// <summary>The first enabled event system (a later one waits until it is disabled), or the one set here.</summary>
+    public static EventSystem? current
+    {
+        get => systems.Count > 0 ? systems[0] : null;
+        set
+        {
+            if (value == null || !systems.Remove(value)) return;
+            systems.Insert(0, value);
+        }
+    }
 
     /// <summary>Pixels the pointer must move while pressed before a drag starts.</summary>
     public int pixelDragThreshold { get => m_DragThreshold; set => m_DragThreshold = value; }
@@ -74,8 +82,7 @@ public sealed class EventSystem : Behaviour
 
     protected override void OnEnable()
     {
-        systems.Remove(this);
-        systems.Add(this);
+        if (!systems.Contains(this)) systems.Add(this);
     }
 
     protected override void OnDisable() => systems.Remove(this);

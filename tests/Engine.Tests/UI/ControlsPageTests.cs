@@ -107,6 +107,7 @@ public class ControlsPageTests : UiTestBase
         Assert.False(toggle.isOn);
 
         var field = page.transform.Find("InputField")!.GetComponent<InputField>()!;
+        Assert.Single(page.transform.Find("InputField/Text")!.GetComponentsInChildren<InputFieldCaret>(true));
         Pointer(560, 380, true);
         Pointer(560, 380, false);
         Input.state.AddText("abc");

@@ -419,6 +419,13 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
     private void EnsureCaret()
     {
         if (IsAlive(caretGraphic) || !IsAlive(m_TextComponent) || m_TextComponent.rectTransform is not { } textRect) return;
+        // A copy of a field (from a template) brings its caret object along: reuse it.
+        caretGraphic = textRect.gameObject.GetComponentInChildren<InputFieldCaret>(true);
+        if (caretGraphic != null)
+        {
+            caretGraphic.field = this;
+            return;
+        }
         var go = new GameObject(name + " Input Caret");
         var rt = go.AddComponent<RectTransform>();
         rt.SetParent(textRect, false);
