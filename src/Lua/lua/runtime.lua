@@ -1,6 +1,9 @@
 -- Binding runtime support: trampolines, class tables and member lookup, the error handler, the loader.
 local host = ...
 
+-- Scripts make many short-lived tables (vectors, colours): the generational collector suits them.
+collectgarbage("generational")
+
 -- Scripts never start processes or load native libraries.
 os.execute, io.popen, package.loadlib, package.cpath = nil, nil, nil, ""
 local rawget, rawset, type, error, tostring, setmetatable, pcall = rawget, rawset, type, error, tostring, setmetatable, pcall
