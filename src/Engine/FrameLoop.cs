@@ -25,8 +25,18 @@ public sealed class FrameLoop
 
     public int framesRun { get; private set; }
 
-    /// <summary>Runs to the end; false when the screenshot could not be written.</summary>
+    /// <summary>Runs to the end; false when the screenshot could not be written. A backend failure is rethrown after the quit messages and the settings save.</summary>
     public bool Run()
+    {
+        try { return RunFrames(); }
+        finally
+        {
+            Engine.Quit();
+            PlayerPrefs.Save();
+        }
+    }
+
+    private bool RunFrames()
     {
         bool focused = true, paused = false, ok = true;
         while (true)
@@ -55,8 +65,6 @@ public sealed class FrameLoop
             backend.Present(Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate);
             if (last) break;
         }
-        Engine.Quit();
-        PlayerPrefs.Save();
         return ok;
     }
 

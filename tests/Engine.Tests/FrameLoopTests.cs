@@ -12,7 +12,8 @@ public sealed class FrameLoopTests : EngineTestBase
         public readonly List<(bool focused, bool minimized, bool close)> frames = new();
         public readonly List<int> presentedAt = new();
         public readonly SoftwareRenderer renderer = new(4, 2);
-        private int polled;
+        public int failOnRender = -1;
+        private int polled, rendered;
 
         public bool closeRequested { get; private set; }
         public bool focused { get; private set; } = true;
@@ -25,7 +26,12 @@ public sealed class FrameLoopTests : EngineTestBase
             polled++;
         }
 
-        public void Render(DrawList list) => renderer.Execute(list);
+        public void Render(DrawList list)
+        {
+            if (++rendered == failOnRender) throw new InvalidOperationException("the window is gone");
+            renderer.Execute(list);
+        }
+
         public Texture2D ReadFrame() => renderer.ToTexture();
         public void Present(int framesPerSecond) => presentedAt.Add(framesPerSecond);
         public void Dispose() { }
@@ -115,6 +121,29 @@ public sealed class FrameLoopTests : EngineTestBase
         Assert.Equal(new[] { "asked to quit", "late update", "quit" }, q.seen);
         VaskEngine.Engine.Quit();
         Assert.Single(q.seen, "quit");
+    }
+
+    [Fact]
+    public void ABackendFailureStillRaisesQuitAndSavesSettings()
+    {
+        var oldData = Application.persistentDataPath;
+        var dir = Directory.CreateTempSubdirectory("vask-loop-").FullName;
+        Application.persistentDataPath = dir;
+        try
+        {
+            var messages = new GameObject("m").AddComponent<Messages>();
+            PlayerPrefs.SetInt("frames", 2);
+            var backend = new ScriptedBackend { failOnRender = 2 };
+            var e = Assert.Throws<InvalidOperationException>(() => new FrameLoop(backend, 0, null).Run());
+            Assert.Equal("the window is gone", e.Message);
+            Assert.Equal(new[] { "update", "update", "quit" }, messages.seen);
+            Assert.Contains("\"frames\": 2", File.ReadAllText(Path.Combine(dir, PlayerPrefs.FileName)));
+        }
+        finally
+        {
+            Application.persistentDataPath = oldData;
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
