@@ -12,8 +12,6 @@ public abstract class BaseRaycaster : Behaviour
     /// <summary>Orders this raycaster's hits against other raycasters' (higher first).</summary>
     public virtual int sortOrderPriority => int.MinValue;
 
-    public virtual int renderOrderPriority => int.MinValue;
-
     protected override void OnEnable()
     {
         if (!enabledRaycasters.Contains(this)) enabledRaycasters.Add(this);

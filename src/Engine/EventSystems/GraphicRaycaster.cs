@@ -17,8 +17,6 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public override int sortOrderPriority => GetComponent<Canvas>()?.renderOrderValue ?? int.MinValue;
 
-    public override int renderOrderPriority => sortOrderPriority;
-
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
     {
         var canvas = GetComponent<Canvas>();

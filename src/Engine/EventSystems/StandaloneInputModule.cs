@@ -21,9 +21,6 @@ public sealed class StandaloneInputModule : BaseInputModule
     public override bool IsPointerOverGameObject(int pointerId) =>
         pointers.TryGetValue(pointerId, out var data) && data.pointerEnter != null;
 
-    /// <summary>The tracked data of a pointer, or null.</summary>
-    public PointerEventData? GetPointerData(int pointerId) => pointers.GetValueOrDefault(pointerId);
-
     public override void Process()
     {
         // A selected object that uses the keys itself (a text field) keeps them from navigation.

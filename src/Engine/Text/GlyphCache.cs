@@ -35,11 +35,6 @@ internal sealed class GlyphCache
         }
     }
 
-    public IReadOnlyList<FontAtlas> atlases
-    {
-        get { lock (slots) return pages.ToArray(); }
-    }
-
     public GlyphSlot Get(uint glyph)
     {
         lock (slots)

@@ -45,9 +45,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Scrollbar? verticalScrollbar { get => m_VerticalScrollbar; set { m_VerticalScrollbar = value; ListenScrollbars(); } }
     public bool isDragging => dragging;
 
-    /// <summary>Content speed in units per second from inertia or the elastic return.</summary>
-    public Vector2 velocity { get => moveVelocity; set => moveVelocity = value; }
-
 
     private RectTransform viewRect => IsAlive(m_Viewport) ? m_Viewport : (RectTransform)transform;
 
