@@ -115,6 +115,25 @@ public class LuaCallTests
     }
 
     [Fact]
+    public void Finalizers_that_run_inside_bound_calls_release_their_objects()
+    {
+        using var s = LuaFixture.Create();
+        var r = s.DoString("""
+            local sum = 0
+            for i = 1, 20000 do
+              local o = Test.Sample(i)
+              local v = Test.Sample.Make(i, 1, 'x')
+              sum = sum + o.Value + v.y
+            end
+            collectgarbage()
+            collectgarbage()
+            return sum
+            """);
+        Assert.Equal(20000.0 * 20001 / 2 + 20000, Convert.ToDouble(r[0]));
+        Assert.True(s.LiveObjectCount < 10, $"{s.LiveObjectCount} objects still held");
+    }
+
+    [Fact]
     public void Unbound_classes_are_reached_by_reflection()
     {
         using var s = LuaFixture.Create();
