@@ -108,6 +108,16 @@ public class TextGeneratorTests
     }
 
     [Fact]
+    public void LongWordsBreakBetweenClustersNeverInsideAConjunct()
+    {
+        const string ksha = "\u0915\u094D\u0937";
+        string text = ksha + ksha + ksha;
+        var gen = new TextGenerator();
+        gen.Populate(text, Settings(width: Width(ksha) + 0.5f));
+        Assert.Equal([ksha, ksha, ksha], Lines(gen, text));
+    }
+
+    [Fact]
     public void CjkBreaksBetweenIdeographsButNotBeforeClosingPunctuation()
     {
         string text = "\u4E00\u4E8C\u3002\u4E09";
