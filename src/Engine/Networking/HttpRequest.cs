@@ -206,7 +206,8 @@ public sealed class HttpRequest
         using var whole = new CancellationTokenSource();
         using var idle = new CancellationTokenSource();
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(whole.Token, idle.Token, _abort.Token);
-        if (timeout > 0) whole.CancelAfter(TimeSpan.FromSeconds(timeout));
+        // Timers take at most int.MaxValue milliseconds; a longer (or infinite) time-out would throw here and leave the request unfinished.
+        if (timeout > 0) whole.CancelAfter(TimeSpan.FromMilliseconds(Math.Min(timeout * 1000, int.MaxValue)));
         try
         {
             using var message = BuildMessage(uri);

@@ -43,6 +43,17 @@ public sealed class HttpTextRequestTests : IDisposable
         LocalServer.PumpUntil(() => called);
     }
 
+    [Theory]
+    [InlineData(1e9)]
+    [InlineData(double.PositiveInfinity)]
+    [InlineData(double.NaN)]
+    [InlineData(-1)]
+    public void A_time_out_beyond_any_timer_still_completes_the_request(double timeout)
+    {
+        _local.Write("reply.txt", "fine");
+        Assert.Equal((true, 100003, "fine"), Capture(cb => HttpTextRequest.Get(_local.Url("reply.txt"), cb, timeout)));
+    }
+
     [Fact]
     public void A_request_slower_than_its_time_out_reports_timed_out()
     {
