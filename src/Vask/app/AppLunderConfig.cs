@@ -1,5 +1,4 @@
 using VaskEngine;
-using VaskJson;
 
 namespace Vask;
 
@@ -41,7 +40,7 @@ public sealed class AppLunderConfig
         string file = Path.Combine(AppPath.UserCfgPath, LunderCoreSetting.AppCfg);
         string resource = LunderCoreSetting.InternalAppCfg + (IsPhone ? "" : "_debug");
         ConfigSeeder.SeedFromResource(file, resource);
-        return Json.ToObject<AppLunderConfig>(FileHelper.ReadAllText(file)) ?? new AppLunderConfig();
+        return ConfigSeeder.Read<AppLunderConfig>(file);
     }
 
     internal static bool IsPhone => Application.platform is PlatformKind.Android or PlatformKind.IPhone;

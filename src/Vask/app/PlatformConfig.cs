@@ -1,5 +1,3 @@
-using VaskJson;
-
 namespace Vask;
 
 /// <summary>The platform configuration (channel, device id, tags), seeded from a built-in resource on first run.</summary>
@@ -20,7 +18,7 @@ public static class PlatformConfig
         if (_cfg != null) return;
         string file = Path.Combine(AppPath.UserCfgPath, LunderCoreSetting.PlatformCfg);
         ConfigSeeder.SeedFromResource(file, $"{LunderCoreSetting.InternalPlatformCfg}_{LunderCoreSetting.AppTag}");
-        _cfg = Json.ToObject<PformCfg>(FileHelper.ReadAllText(file)) ?? new PformCfg();
+        _cfg = ConfigSeeder.Read<PformCfg>(file);
 
         // The server list comes from its own built-in resource, next to the other configuration seeds.
         string serverList = Path.Combine(AppPath.UserCfgPath, LunderCoreSetting.ServerLstCfg);

@@ -51,7 +51,7 @@ public sealed class VaskMain : Behaviour
         {
             if (!ok)
             {
-                Fail();
+                Fail("the built-in archive check failed");
                 return;
             }
             services.openPack(pack);
@@ -63,7 +63,7 @@ public sealed class VaskMain : Behaviour
     {
         if (!ok)
         {
-            Fail();
+            Fail("the asset manifest did not load");
             return;
         }
         services.createConfTables(OnTablesReady);
@@ -78,7 +78,12 @@ public sealed class VaskMain : Behaviour
         services.startLuaVm();
     }
 
-    private static void Fail() => services.dispatch(LoadingEvent, [1, FileSystemFailure]);
+    // The page shows the text; the log keeps the cause, also where no page is up yet.
+    private static void Fail(string cause)
+    {
+        Debug.LogError("start-up stopped: " + cause);
+        services.dispatch(LoadingEvent, [1, FileSystemFailure]);
+    }
 
     protected override void Update()
     {

@@ -57,6 +57,38 @@ public sealed class ConfigurationTests : IDisposable
         Assert.False(cfg.isdevelop);
     }
 
+    [Theory]
+    [InlineData("""{"log":"abc","developTag":"kept"}""")]
+    [InlineData("""{"log":1.5}""")]
+    [InlineData("""{"log":99999999999}""")]
+    public void A_user_app_config_with_a_wrong_value_gives_the_defaults_and_an_error(string text)
+    {
+        string file = Path.Combine(AppPath.UserCfgPath, "app.json");
+        File.WriteAllText(file, text);
+
+        var cfg = AppLunderConfig.Instance;
+
+        Assert.Equal("", cfg.developTag);
+        Assert.Equal(0, cfg.log);
+        Assert.True(cfg.needUpdate);
+        Assert.Single(world.EngineLog, e => e.Type == LogType.Error && e.Message.StartsWith(file + " could not be read"));
+        Assert.Equal(text, File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_platform_file_is_logged_and_the_server_list_still_seeded()
+    {
+        Directory.CreateDirectory(Path.Combine(AppPath.UserCfgPath, "platform.json"));
+        fx.AddResource("Cfg/platform_vask", """{"channel":"7"}""");
+        fx.AddResource("Cfg/serverlist", """{"servers":[]}""");
+
+        PlatformConfig.initilize();
+
+        Assert.Equal("", PlatformConfig.GetChannel());
+        Assert.Contains(world.EngineLog, e => e.Type == LogType.Error && e.Message.Contains("platform.json could not be written"));
+        Assert.True(File.Exists(Path.Combine(AppPath.UserCfgPath, "serverlist.json")));
+    }
+
     [Fact]
     public void Platform_config_and_server_list_are_seeded_from_their_own_resources()
     {

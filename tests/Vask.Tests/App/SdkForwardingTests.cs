@@ -69,6 +69,22 @@ public sealed class SdkForwardingTests : IDisposable
         public override void Init() => inits++;
     }
 
+    private sealed class Placed : MonoSingleton<Placed>
+    {
+        public static int inits;
+        public override void Init() => inits++;
+    }
+
+    [Fact]
+    public void Singleton_already_in_the_scene_is_taken_without_Init()
+    {
+        var placed = new GameObject("placed").AddComponent<Placed>();
+
+        Assert.Same(placed, Placed.instance);
+        Assert.Single(VaskEngine.Object.FindObjectsOfType<Placed>());
+        Assert.Equal(0, Placed.inits);
+    }
+
     [Fact]
     public void Singleton_is_created_once_and_is_gone_after_quit()
     {

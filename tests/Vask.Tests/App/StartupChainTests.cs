@@ -96,9 +96,9 @@ public sealed class StartupChainTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true, "check vask.cocos2d vask.cocos")]
-    [InlineData(true, false, "resMgr")]
-    public void A_failed_archive_or_manifest_stops_with_one_failure_event(bool archive, bool manifest, string lastStep)
+    [InlineData(false, true, "check vask.cocos2d vask.cocos", "start-up stopped: the built-in archive check failed")]
+    [InlineData(true, false, "resMgr", "start-up stopped: the asset manifest did not load")]
+    public void A_failed_archive_or_manifest_stops_with_one_failure_event(bool archive, bool manifest, string lastStep, string logged)
     {
         archiveOk = archive;
         manifestOk = manifest;
@@ -110,6 +110,7 @@ public sealed class StartupChainTests : IDisposable
         Assert.Equal(failure, calls[^1]);
         Assert.DoesNotContain("confTables", calls);
         Assert.DoesNotContain("luaVm", calls);
+        Assert.Single(world.EngineLog, e => e.Message == logged && e.Type == LogType.Error);
     }
 
     [Fact]
