@@ -46,6 +46,8 @@ internal sealed class RichText
         for (int i = 0; i < text.Length; i++)
         {
             char c = text[i];
+            // A Windows line end is one break, not a glyph and a break.
+            if (c == '\r' && i + 1 < text.Length && text[i + 1] == '\n') continue;
             if (rich && c == '<')
             {
                 int end = text.IndexOf('>', i + 1);

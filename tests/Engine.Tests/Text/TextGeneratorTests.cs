@@ -206,6 +206,7 @@ public class TextGeneratorTests
     [InlineData("<color=#12>x", 12)]
     [InlineData("<b>x", 1)]
     [InlineData("a<b", 3)]
+    [InlineData("a\r\nb", 3)]
     public void MalformedOrUnmatchedTagsAreText(string text, int plainLength)
     {
         var gen = new TextGenerator();
