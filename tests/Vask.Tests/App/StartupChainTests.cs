@@ -10,6 +10,7 @@ public sealed class StartupChainTests : IDisposable
     private readonly FrameWorld world = new();
     private readonly StartupServices saved = VaskMain.services;
     private readonly List<string> calls = new();
+    private readonly List<object[]> notified = new();
     private bool archiveOk = true;
     private bool manifestOk = true;
 
@@ -63,7 +64,11 @@ public sealed class StartupChainTests : IDisposable
             createServerClock = () => calls.Add("serverClock"),
             startChessSpawner = () => calls.Add("chessSpawner"),
             startLuaVm = () => calls.Add("luaVm"),
-            notifyLua = (id, args) => calls.Add($"notify {id} {string.Join("|", args)}"),
+            notifyLua = (id, args) =>
+            {
+                calls.Add($"notify {id} {string.Join("|", args)}");
+                notified.Add(args);
+            },
         };
         s.releaseOrder = s.releaseOrder.Select(r => (r.Name, (Action)(() => calls.Add("release " + r.Name)))).ToList();
         return s;
@@ -141,6 +146,9 @@ public sealed class StartupChainTests : IDisposable
         Assert.Equal("notify 931 False|-1", calls[1]);
         // The second loss overwrote the stored time: 0.5 s since "True".
         Assert.StartsWith("notify 931 True|0.5", calls[2]);
+        // Lua tells integers from floats: a loss sends the integer -1, a return the seconds as a float.
+        Assert.IsType<int>(notified[0][1]);
+        Assert.IsType<float>(notified[2][1]);
     }
 
     [Fact]
