@@ -191,7 +191,7 @@ public sealed class RaylibBackend : IBackend
             FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
             _ => Rlgl.GetTextureIdDefault(),
         };
-        var col = ToRaylib(c.color);
+        var col = ToRaylib(c.shadedColor);
         float h = Screen.height;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);

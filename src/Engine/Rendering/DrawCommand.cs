@@ -17,4 +17,9 @@ public struct DrawCommand
     /// <summary>When set, only the part inside <see cref="clip"/> (screen pixels) is drawn.</summary>
     public bool clipped;
     public Rect clip;
+    /// <summary>Null draws unlit with no tint.</summary>
+    public Material? material;
+
+    /// <summary>The colour a backend draws with: the quad's colour times the material's main colour.</summary>
+    public readonly Color shadedColor => material is null ? color : color * material.tint;
 }

@@ -37,7 +37,7 @@ public sealed class DrawList
     public void AddClear(Color color) => Add(new DrawCommand { kind = DrawCommandKind.Clear, color = color });
 
     /// <summary>A quad with arbitrary corners; uv is the texture's sub-rectangle in 0..1 units.</summary>
-    public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color color, Texture? texture, Rect? clip = null)
+    public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color color, Texture? texture, Rect? clip = null, Material? material = null)
     {
         Add(new DrawCommand
         {
@@ -51,11 +51,12 @@ public sealed class DrawList
             texture = texture,
             clipped = clip.HasValue,
             clip = clip ?? default,
+            material = material,
         });
     }
 
     /// <summary>An axis-aligned quad covering rect (screen pixels).</summary>
-    public void AddQuad(Rect rect, Rect uv, Color color, Texture? texture, Rect? clip = null) =>
+    public void AddQuad(Rect rect, Rect uv, Color color, Texture? texture, Rect? clip = null, Material? material = null) =>
         AddQuad(new Vector2(rect.xMin, rect.yMin), new Vector2(rect.xMin, rect.yMax),
-            new Vector2(rect.xMax, rect.yMax), new Vector2(rect.xMax, rect.yMin), uv, color, texture, clip);
+            new Vector2(rect.xMax, rect.yMax), new Vector2(rect.xMax, rect.yMin), uv, color, texture, clip, material);
 }

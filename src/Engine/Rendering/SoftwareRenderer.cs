@@ -71,7 +71,7 @@ public sealed class SoftwareRenderer
         if (x0 > x1 || y0 > y1) return;
 
         var texture = Object.IsAlive(c.texture) ? c.texture : null;
-        Color32 tint = c.color;
+        Color32 tint = c.shadedColor;
         float inv = 1f / area;
         for (int y = y0; y <= y1; y++)
         {

@@ -115,6 +115,7 @@ internal static class CanvasRenderPass
         var m = graphic.transform.localToWorldMatrix;
         var tint = graphic.tint;
         tint.a *= alpha;
+        var material = graphic.materialForRendering;
         int i = 0;
         while (i + 2 < idx.Count)
         {
@@ -147,6 +148,7 @@ internal static class CanvasRenderPass
                 texture = graphic.TextureForSlot((int)va.uv1.X),
                 clipped = clip.HasValue,
                 clip = clip ?? default,
+                material = material,
             });
         }
     }

@@ -12,6 +12,9 @@ public abstract class Graphic : Behaviour
     [SerializeField] private Color m_Color = Color.white;
     [SerializeField] private bool m_RaycastTarget = true;
     [SerializeField] private bool m_Maskable = true;
+    [SerializeField] private Material? m_Material;
+
+    private static Material? s_DefaultMaterial;
 
     private readonly VertexHelper mesh = new();
     private bool verticesDirty = true;
@@ -51,6 +54,38 @@ public abstract class Graphic : Behaviour
         get => m_Maskable;
         set => m_Maskable = value;
     }
+
+    /// <summary>The shared material of graphics that were given none ("UI/Default").</summary>
+    public static Material defaultGraphicMaterial
+    {
+        get
+        {
+            if (!IsAlive(s_DefaultMaterial))
+                s_DefaultMaterial = new Material(Shader.Find(Shader.DefaultUIName)) { name = "Default UI Material" };
+            return s_DefaultMaterial;
+        }
+    }
+
+    public virtual Material defaultMaterial => defaultGraphicMaterial;
+
+    /// <summary>The material set on this graphic, or the default one; setting null goes back to the default.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
+    public virtual Material material
+    {
+        get => IsAlive(m_Material) ? m_Material : defaultMaterial;
+        set
+        {
+            if (m_Material == value) return;
+            m_Material = value;
+            SetMaterialDirty();
+        }
+    }
+
+    /// <summary>What the canvas draws this graphic with.</summary>
+    public virtual Material materialForRendering => material;
+
+    /// <summary>True when a material of its own was set (and is alive).</summary>
+    protected bool hasOwnMaterial => IsAlive(m_Material);
 
     /// <summary>Draw order within the canvas in the last frame; -1 when it was not drawn.</summary>
     public int depth => drawDepth;

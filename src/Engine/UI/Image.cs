@@ -97,7 +97,8 @@ public sealed class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
     /// <summary>Sprite pixels per layout unit.</summary>
     public float pixelsPerUnit => (activeSprite?.pixelsPerUnit ?? 100f) / canvasPixelsPerUnit;
 
-    public override Texture? mainTexture => activeSprite?.texture;
+    /// <summary>The sprite's texture; without a sprite, the main texture of a material set on the image.</summary>
+    public override Texture? mainTexture => activeSprite?.texture ?? (hasOwnMaterial ? material.mainTexture : null);
 
     public float minWidth => m_Type is Type.Sliced or Type.Tiled && activeSprite is { } s ? (s.border.X + s.border.Z) / pixelsPerUnit : 0f;
     public float preferredWidth => activeSprite is { } s ? (m_Type is Type.Sliced or Type.Tiled ? minWidth : s.rect.width / pixelsPerUnit) : 0f;

@@ -30,7 +30,8 @@ public sealed class RawImage : Graphic
         }
     }
 
-    public override Texture? mainTexture => Object.IsAlive(m_Texture) ? m_Texture : null;
+    /// <summary>The texture; without one, the main texture of a material set on the image.</summary>
+    public override Texture? mainTexture => Object.IsAlive(m_Texture) ? m_Texture : hasOwnMaterial ? material.mainTexture : null;
 
     /// <summary>Sizes the rectangle to the texture's pixels times the UV window.</summary>
     public void SetNativeSize()

@@ -1,0 +1,197 @@
+using System.Numerics;
+using Engine.Tests.UI;
+using VaskEngine;
+using VaskEngine.Rendering;
+
+namespace Engine.Tests;
+
+public class MaterialTests : UiTestBase
+{
+    private static readonly Shader Tinted = Shader.Register("Test/Tinted",
+        ShaderProperty.Color("_Color", new Color(0.5f, 0.5f, 0.5f, 1f)),
+        ShaderProperty.Float("_Speed", 2f),
+        ShaderProperty.Float("_Cells", 8f),
+        ShaderProperty.Texture("_MainTex"));
+
+    public static TheoryData<string, string, float> FloatReads => new()
+    {
+        // property, what was set ("" = nothing), expected read
+        { "_Speed", "", 2f },
+        { "_Speed", "3.5", 3.5f },
+        { "_Undeclared", "", 0f },
+        { "_Undeclared", "7", 7f },
+    };
+
+    [Theory, MemberData(nameof(FloatReads))]
+    public void FloatsReadTheSetValueThenTheShaderDefaultThenZero(string property, string set, float expected)
+    {
+        var m = new Material(Tinted);
+        if (set != "") m.SetFloat(property, float.Parse(set, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(expected, m.GetFloat(property));
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(-3, -3)]
+    public void IntsAreKeptAsFloats(int set, int expected)
+    {
+        var m = new Material(Tinted);
+        m.SetInt("_Cells", set);
+        Assert.Equal(expected, m.GetInt("_Cells"));
+        Assert.Equal(expected, m.GetFloat("_Cells"));
+        Assert.Equal(8, new Material(Tinted).GetInt("_Cells"));
+    }
+
+    [Fact]
+    public void ColourAndMainTextureAreTheirNamedProperties()
+    {
+        var m = new Material(Tinted);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), m.color);
+        Assert.Equal(default, m.GetColor("_Other"));
+        m.color = Color.red;
+        Assert.Equal(Color.red, m.GetColor("_Color"));
+        var tex = new Texture2D(2, 2);
+        m.SetTexture("_MainTex", tex);
+        Assert.Same(tex, m.mainTexture);
+        VaskEngine.Object.DestroyImmediate(tex);
+        Assert.Null(m.mainTexture);
+    }
+
+    [Theory]
+    [InlineData("_Color", true)]
+    [InlineData("_Speed", true)]
+    [InlineData("_MainTex", true)]
+    [InlineData("_SetY", false)]
+    public void HasPropertyFollowsTheShaderDeclarations(string property, bool expected)
+    {
+        var m = new Material(Tinted);
+        m.SetFloat("_SetY", 1f);
+        Assert.Equal(expected, m.HasProperty(property));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void PropertiesNeedANameAndFailOnlyThatCall(string? property)
+    {
+        var m = new Material(Tinted);
+        Assert.Throws<ArgumentException>(() => m.SetFloat(property!, 1f));
+        Assert.Throws<ArgumentException>(() => m.GetColor(property!));
+        m.SetFloat("_Speed", 4f);
+        Assert.Equal(4f, m.GetFloat("_Speed"));
+    }
+
+    [Fact]
+    public void AnUnregisteredShaderFallsBackToUnlitWithOneWarningAndKeepsItsName()
+    {
+        var a = Shader.Find("Test/NobodyRegisteredThis");
+        var b = Shader.Find("Test/NobodyRegisteredThis");
+        Assert.Same(a, b);
+        Assert.Equal("Test/NobodyRegisteredThis", a.name);
+        Assert.False(a.isRegistered);
+        Assert.Single(logs, l => l.type == LogType.Warning && l.message.Contains("Test/NobodyRegisteredThis"));
+        var m = new Material(a);
+        Assert.True(m.HasProperty("_Color"));
+        Assert.Equal(Color.white, m.color);
+        Assert.True(Shader.Find(Shader.DefaultUIName).isRegistered);
+    }
+
+    [Fact]
+    public void AMaterialWithoutAShaderUsesTheFallback()
+    {
+        var m = new Material((Shader?)null);
+        Assert.Equal(Shader.FallbackName, m.shader.name);
+        Assert.Contains(logs, l => l.type == LogType.Warning);
+        m.shader = Tinted;
+        Assert.Same(Tinted, m.shader);
+    }
+
+    [Fact]
+    public void CopiesOwnTheirValues()
+    {
+        var source = new Material(Tinted) { name = "src" };
+        source.SetFloat("_Speed", 9f);
+        source.color = Color.blue;
+        foreach (var copy in new[] { new Material(source), VaskEngine.Object.Instantiate(source) })
+        {
+            Assert.Same(Tinted, copy.shader);
+            Assert.Equal(9f, copy.GetFloat("_Speed"));
+            copy.SetFloat("_Speed", 1f);
+            copy.color = Color.green;
+            Assert.Equal(9f, source.GetFloat("_Speed"));
+            Assert.Equal(Color.blue, source.color);
+        }
+    }
+
+    [Fact]
+    public void GraphicsDrawWithTheirMaterialTintedByItsColour()
+    {
+        var canvas = NewCanvas();
+        var rt = NewRect(canvas.transform, "Box", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(20, 20));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = new Color(1f, 1f, 1f, 1f);
+        Assert.Same(Graphic.defaultGraphicMaterial, image.material);
+        Assert.Equal(Shader.DefaultUIName, image.material.shader.name);
+
+        var m = new Material(Tinted) { color = new Color(1f, 0f, 0f, 1f) };
+        image.material = m;
+        Step();
+        var quad = Single();
+        Assert.Same(m, quad.material);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), quad.shadedColor);
+        Assert.Equal(new Color32(255, 0, 0, 255), Pixel(20, 20));
+
+        // A tween on the material colour shows on the next frame without touching the graphic.
+        m.color = new Color(0f, 0f, 1f, 1f);
+        Step();
+        Assert.Equal(new Color32(0, 0, 255, 255), Pixel(20, 20));
+
+        image.material = null;
+        Step();
+        Assert.Same(Graphic.defaultGraphicMaterial, Single().material);
+        Assert.Equal(new Color32(255, 255, 255, 255), Pixel(20, 20));
+    }
+
+    [Fact]
+    public void AnImageWithoutASpriteShowsTheMainTextureOfItsMaterial()
+    {
+        var canvas = NewCanvas();
+        var rt = NewRect(canvas.transform, "Box", Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(4, 4));
+        var image = rt.gameObject.AddComponent<RawImage>();
+        var tex = new Texture2D(1, 1);
+        tex.SetPixel(0, 0, Color.green);
+        tex.Apply();
+        Assert.Null(image.mainTexture);
+        image.material = new Material(Tinted) { mainTexture = tex, color = Color.white };
+        Assert.Same(tex, image.mainTexture);
+        Step();
+        Assert.Same(tex, Single().texture);
+    }
+
+    [Fact]
+    public void MaterialsInTemplatesAreReferencedByName()
+    {
+        var canvas = NewCanvas();
+        var image = canvas.gameObject.AddComponent<Image>();
+        var m = new Material(Tinted) { name = "mats/UIDetail2" };
+        image.material = m;
+        var json = TemplateSerializer.Write(canvas.gameObject);
+        var copy = TemplateSerializer.Read(json, (name, type) => name == m.name && type == typeof(Material) ? m : null);
+        Assert.Same(m, copy.GetComponent<Image>()!.material);
+    }
+
+    private static DrawCommand Single()
+    {
+        var quads = new List<DrawCommand>();
+        foreach (var c in VaskEngine.Engine.drawList.commands)
+            if (c.kind == DrawCommandKind.Quad) quads.Add(c);
+        return Assert.Single(quads);
+    }
+
+    private static Color32 Pixel(int x, int y)
+    {
+        var r = new SoftwareRenderer(Screen.width, Screen.height);
+        r.Execute(VaskEngine.Engine.drawList);
+        return r.ToTexture().GetPixels32()[y * Screen.width + x];
+    }
+}
