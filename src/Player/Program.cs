@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using VaskEngine;
 using VaskEngine.Raylib;
+using VaskTween;
 using VaskUI;
 
 namespace Vask.Player;
@@ -34,7 +35,9 @@ public static class Program
                 ? new NullBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight)
                 : new RaylibBackend();
             new GameObject("TestPattern").AddComponent<TestPattern>();
-            // The launcher object of the entry scene hands over to the game host directly.
+            // The launcher object of the entry scene: tween set-up as the launcher does it, then the hand-over.
+            TweenManager.Init(true);
+            TweenManager.SetTweensCapacity(1000, 200);
             VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
             return new FrameLoop(backend, options.frames, options.screenshot).Run() ? 0 : 1;
         }
