@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using VaskEngine;
 using VaskEngine.Raylib;
-using VaskTween;
 using VaskUI;
 
 namespace Vask.Player;
@@ -36,8 +35,8 @@ public static class Program
                 : new RaylibBackend();
             new GameObject("TestPattern").AddComponent<TestPattern>();
             // The launcher object of the entry scene: tween set-up as the launcher does it, then the hand-over.
-            TweenManager.Init(true);
-            TweenManager.SetTweensCapacity(1000, 200);
+            VaskTween.TweenManager.Init(true);
+            VaskTween.TweenManager.SetTweensCapacity(1000, 200);
             VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
             return new FrameLoop(backend, options.frames, options.screenshot).Run() ? 0 : 1;
         }
