@@ -77,8 +77,8 @@ public sealed class RaylibBackend : IBackend
         {
             if (c.kind == DrawCommandKind.Clear)
             {
-                SetClip(false, default);
                 Rlgl.DrawRenderBatchActive();
+                SetClip(c.clipped, c.clip);
                 Raylib_cs.Raylib.ClearBackground(ToRaylib(c.color));
             }
             else if (c.kind == DrawCommandKind.Quad)

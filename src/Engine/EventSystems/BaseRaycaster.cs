@@ -9,6 +9,9 @@ public abstract class BaseRaycaster : Behaviour
 
     public abstract void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList);
 
+    /// <summary>The camera the raycast looks through; null for screen-space overlays.</summary>
+    public virtual Camera? eventCamera => null;
+
     /// <summary>Orders this raycaster's hits against other raycasters' (higher first).</summary>
     public virtual int sortOrderPriority => int.MinValue;
 

@@ -105,6 +105,15 @@ public sealed class EventSystem : Behaviour
     {
         if (a.module != b.module)
         {
+            // Overlays lie over everything cameras draw; deeper cameras draw later, so over shallower ones.
+            Camera? ca = a.module?.eventCamera, cb = b.module?.eventCamera;
+            if (ca != cb)
+            {
+                if (ca == null) return -1;
+                if (cb == null) return 1;
+                int byDepth = cb.depth.CompareTo(ca.depth);
+                if (byDepth != 0) return byDepth;
+            }
             int bySort = (b.module?.sortOrderPriority ?? 0).CompareTo(a.module?.sortOrderPriority ?? 0);
             if (bySort != 0) return bySort;
         }

@@ -5,6 +5,7 @@ namespace VaskEngine;
 /// <summary>
 /// Hits the graphics of its canvas under the pointer: drawn in the last frame, raycast targets,
 /// inside their masks, not behind a group that lets raycasts through. Topmost (last drawn) first.
+/// A camera-mode canvas is hit through its camera, inside that camera's viewport.
 /// </summary>
 [RequireComponent(typeof(Canvas))]
 public sealed class GraphicRaycaster : BaseRaycaster
@@ -17,20 +18,25 @@ public sealed class GraphicRaycaster : BaseRaycaster
 
     public override int sortOrderPriority => GetComponent<Canvas>()?.renderOrderValue ?? int.MinValue;
 
+    public override Camera? eventCamera => GetComponent<Canvas>()?.assignedCamera;
+
     public override void Raycast(PointerEventData eventData, List<RaycastResult> resultAppendList)
     {
         var canvas = GetComponent<Canvas>();
         if (canvas == null || !canvas.isActiveAndEnabled) return;
         var point = eventData.position;
+        var cam = canvas.assignedCamera;
+        // A disabled camera draws nothing, so nothing of its canvases can be hit.
+        if (cam != null && (!cam.isActiveAndEnabled || !cam.pixelRect.Contains(point))) return;
         hits.Clear();
         foreach (var g in canvas.graphics)
         {
             if (!IsAlive(g) || g.depth < 0 || !g.raycastTarget || !g.drawBlocksRaycasts || !g.isActiveAndEnabled) continue;
             if (g.drawClip is { } clip && !clip.Contains(point)) continue;
             var rt = g.rectTransform;
-            if (rt == null || !RectTransformUtility.RectangleContainsScreenPoint(rt, point)) continue;
-            if (m_IgnoreReversedGraphics && Facing(rt) < 0) continue;
-            if (!g.Raycast(point)) continue;
+            if (rt == null || !RectTransformUtility.RectangleContainsScreenPoint(rt, point, cam)) continue;
+            if (m_IgnoreReversedGraphics && Facing(rt, cam) < 0) continue;
+            if (!g.Raycast(point, cam)) continue;
             hits.Add(g);
         }
         hits.Sort((a, b) => b.depth.CompareTo(a.depth));
@@ -41,7 +47,7 @@ public sealed class GraphicRaycaster : BaseRaycaster
             {
                 gameObject = g.gameObject,
                 module = this,
-                distance = 0,
+                distance = cam == null ? 0f : Vector3.Distance(cam.transform.position, g.transform.position),
                 index = resultAppendList.Count,
                 depth = g.depth,
                 sortingOrder = order,
@@ -50,5 +56,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
         }
     }
 
-    private static float Facing(RectTransform rt) => Vector3.TransformNormal(Vector3.UnitZ, rt.localToWorldMatrix).Z;
+    // Positive when the graphic's front faces the viewer (the screen, or the camera).
+    private static float Facing(RectTransform rt, Camera? cam) => cam == null
+        ? Vector3.TransformNormal(Vector3.UnitZ, rt.localToWorldMatrix).Z
+        : Vector3.Dot(cam.transform.forward, rt.forward);
 }

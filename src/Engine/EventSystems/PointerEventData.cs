@@ -41,9 +41,10 @@ public class PointerEventData : BaseEventData
     public bool useDragThreshold { get; set; } = true;
     public bool dragging { get; set; }
     public InputButton button { get; set; }
-    /// <summary>Screen-space canvases are drawn without a camera, so these stay empty.</summary>
-    public object? pressEventCamera => null;
-    public object? enterEventCamera => null;
+    /// <summary>The camera the pressed object was hit through; null for overlay canvases.</summary>
+    public Camera? pressEventCamera => pointerPressRaycast.module?.eventCamera;
+    /// <summary>The camera the object under the pointer was hit through; null for overlay canvases.</summary>
+    public Camera? enterEventCamera => pointerCurrentRaycast.module?.eventCamera;
 
     public bool IsPointerMoving() => delta.LengthSquared() > 0f;
 

@@ -34,7 +34,9 @@ public sealed class DrawList
         _items[_count++] = command;
     }
 
-    public void AddClear(Color color) => Add(new DrawCommand { kind = DrawCommandKind.Clear, color = color });
+    /// <summary>Fills the target (or only the clip rectangle, in screen pixels) with a colour.</summary>
+    public void AddClear(Color color, Rect? clip = null) =>
+        Add(new DrawCommand { kind = DrawCommandKind.Clear, color = color, clipped = clip.HasValue, clip = clip ?? default });
 
     /// <summary>A quad with arbitrary corners; uv is the texture's sub-rectangle in 0..1 units.</summary>
     public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color color, Texture? texture, Rect? clip = null, Material? material = null)

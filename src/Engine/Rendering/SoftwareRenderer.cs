@@ -33,7 +33,7 @@ public sealed class SoftwareRenderer
     {
         foreach (ref readonly var c in list.commands)
         {
-            if (c.kind == DrawCommandKind.Clear) Array.Fill(pixels, (Color32)c.color);
+            if (c.kind == DrawCommandKind.Clear) Clear(c);
             else if (c.kind == DrawCommandKind.Quad)
             {
                 Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
@@ -49,6 +49,20 @@ public sealed class SoftwareRenderer
         texture.SetPixels32(pixels);
         texture.Apply();
         return texture;
+    }
+
+    private void Clear(in DrawCommand c)
+    {
+        Color32 color = c.color;
+        if (!c.clipped)
+        {
+            Array.Fill(pixels, color);
+            return;
+        }
+        // The pixels whose centres lie inside the clip, as the scissor of the window backend takes them.
+        int x0 = Math.Max(0, (int)MathF.Ceiling(c.clip.xMin - 0.5f)), x1 = Math.Min(width, (int)MathF.Ceiling(c.clip.xMax - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(c.clip.yMin - 0.5f)), y1 = Math.Min(height, (int)MathF.Ceiling(c.clip.yMax - 0.5f));
+        for (int y = y0; y < y1; y++) pixels.AsSpan(y * width + x0, Math.Max(0, x1 - x0)).Fill(color);
     }
 
     private void Triangle(in DrawCommand c, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud)

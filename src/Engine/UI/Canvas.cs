@@ -4,8 +4,9 @@ namespace VaskEngine;
 
 /// <summary>
 /// The root of a UI tree. A root canvas (or a nested one with its own sorting) draws its subtree in
-/// hierarchy order after the cameras, ordered among canvases by <see cref="sortingOrder"/>. A nested
-/// canvas without its own sorting draws inline with its parent's.
+/// hierarchy order, ordered among canvases by <see cref="sortingOrder"/>: overlays after all cameras,
+/// camera-mode canvases with their camera (a camera-mode canvas without a camera draws as an overlay).
+/// A nested canvas without its own sorting draws inline with its parent's.
 /// </summary>
 [RequireComponent(typeof(RectTransform))]
 public sealed class Canvas : Behaviour, IRenderSource
@@ -16,6 +17,8 @@ public sealed class Canvas : Behaviour, IRenderSource
     [SerializeField] private int m_SortingOrder;
     [SerializeField] private bool m_OverrideSorting;
     [SerializeField] private float m_ReferencePixelsPerUnit = 100f;
+    [SerializeField] private Camera? m_Camera;
+    [SerializeField] private float m_PlaneDistance = 100f;
     private float m_ScaleFactor = 1f;
     private float drivenScale = 1f;
 
@@ -31,6 +34,22 @@ public sealed class Canvas : Behaviour, IRenderSource
         get => m_RenderMode;
         set => m_RenderMode = value;
     }
+
+    /// <summary>The camera a camera-mode canvas is drawn by, in front of it at <see cref="planeDistance"/>.</summary>
+    public Camera? worldCamera
+    {
+        get => IsAlive(m_Camera) ? m_Camera : null;
+        set => m_Camera = value;
+    }
+
+    public float planeDistance
+    {
+        get => m_PlaneDistance;
+        set => m_PlaneDistance = value;
+    }
+
+    /// <summary>The screen pixels the canvas covers: its camera's viewport in camera mode, else the screen.</summary>
+    public Rect pixelRect => rootCanvas.assignedCamera is { } cam ? cam.pixelRect : new Rect(0f, 0f, Screen.width, Screen.height);
 
     public int sortingOrder
     {
@@ -79,6 +98,27 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     internal bool drawsOwnBatch => isRootCanvas || m_OverrideSorting;
 
+    /// <summary>The camera that draws (and raycasts) this canvas's tree; null for overlays.</summary>
+    internal Camera? assignedCamera
+    {
+        get
+        {
+            var root = rootCanvas;
+            return root.m_RenderMode == RenderMode.ScreenSpaceCamera ? root.worldCamera : null;
+        }
+    }
+
+    /// <summary>The camera of the canvas a transform is drawn in; null for overlays and outside canvases.</summary>
+    internal static Camera? CameraOf(Transform t)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            var c = p.gameObject.GetComponent<Canvas>();
+            if (c != null && c.isActiveAndEnabled) return c.assignedCamera;
+        }
+        return null;
+    }
+
     RenderPass IRenderSource.renderPass => RenderPass.Canvas;
 
     float IRenderSource.renderOrder => renderOrderValue;
@@ -87,7 +127,8 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     void IRenderSource.Render(DrawList list)
     {
-        if (drawsOwnBatch) CanvasRenderPass.Draw(this, list);
+        // A canvas with a camera is drawn by that camera, in the camera pass.
+        if (drawsOwnBatch && assignedCamera == null) CanvasRenderPass.Draw(this, list);
     }
 
     /// <summary>Lays out what is dirty and refreshes every canvas's draw order and clipping now.</summary>
@@ -100,7 +141,10 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     internal static void RaiseWillRender() => willRenderCanvases?.Invoke();
 
-    /// <summary>Sizes and places a root screen-space canvas over the whole screen at its scale.</summary>
+    /// <summary>
+    /// Sizes and places a root screen-space canvas at its scale: over the whole screen, or filling its
+    /// camera's view at the plane distance, facing the camera.
+    /// </summary>
     internal void DriveRoot()
     {
         if (!isRootCanvas || m_RenderMode == RenderMode.WorldSpace || transform is not RectTransform rt) return;
@@ -113,20 +157,39 @@ public sealed class Canvas : Behaviour, IRenderSource
             drivenScale = scale;
             foreach (var g in GetComponentsInChildren<Graphic>(true)) g.SetVerticesDirty();
         }
-        var screen = new System.Numerics.Vector2(Screen.width, Screen.height);
+        var cam = m_RenderMode == RenderMode.ScreenSpaceCamera ? worldCamera : null;
+        var area = pixelRect;
         rt.anchorMin = System.Numerics.Vector2.Zero;
         rt.anchorMax = System.Numerics.Vector2.Zero;
         rt.pivot = new System.Numerics.Vector2(0.5f, 0.5f);
-        rt.sizeDelta = screen / scale;
-        // The screen decides where an overlay sits, whatever object it hangs under.
+        rt.sizeDelta = new System.Numerics.Vector2(area.width, area.height) / scale;
+        // The screen (or the camera) decides where the canvas sits, whatever object it hangs under.
+        System.Numerics.Vector3 centre;
+        System.Numerics.Quaternion worldRotation;
+        float worldScale;
+        if (cam == null)
+        {
+            centre = new System.Numerics.Vector3(area.center, 0f);
+            worldRotation = System.Numerics.Quaternion.Identity;
+            worldScale = scale;
+        }
+        else
+        {
+            centre = cam.ScreenToWorldPoint(new System.Numerics.Vector3(area.center, m_PlaneDistance));
+            worldRotation = cam.transform.rotation;
+            float viewHeight = cam.orthographic ? 2f * cam.orthographicSize
+                : 2f * m_PlaneDistance * MathF.Tan(cam.fieldOfView * MathF.PI / 360f);
+            // World units per screen pixel, times screen pixels per canvas unit.
+            worldScale = area.height > 0f ? viewHeight / area.height * scale : scale;
+        }
         var parent = rt.parent;
-        var centre = new System.Numerics.Vector3(screen / 2f, 0f);
         var local = parent == null ? centre : parent.InverseTransformPoint(centre);
         if (rt.localPosition != local) rt.localPosition = local;
         var parentScale = parent?.lossyScale ?? System.Numerics.Vector3.One;
-        var scale3 = new System.Numerics.Vector3(Div(scale, parentScale.X), Div(scale, parentScale.Y), 1f);
+        var scale3 = new System.Numerics.Vector3(Div(worldScale, parentScale.X), Div(worldScale, parentScale.Y), Div(worldScale, parentScale.Z));
+        if (cam == null) scale3.Z = 1f;
         if (rt.localScale != scale3) rt.localScale = scale3;
-        var rotation = parent == null ? System.Numerics.Quaternion.Identity : System.Numerics.Quaternion.Inverse(parent.rotation);
+        var rotation = parent == null ? worldRotation : System.Numerics.Quaternion.Inverse(parent.rotation) * worldRotation;
         if (rt.localRotation != rotation) rt.localRotation = rotation;
     }
 

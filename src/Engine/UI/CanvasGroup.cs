@@ -15,5 +15,5 @@ public sealed class CanvasGroup : Behaviour, ICanvasRaycastFilter
     public bool blocksRaycasts { get => m_BlocksRaycasts; set => m_BlocksRaycasts = value; }
     public bool ignoreParentGroups { get => m_IgnoreParentGroups; set => m_IgnoreParentGroups = value; }
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint) => m_BlocksRaycasts;
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => m_BlocksRaycasts;
 }

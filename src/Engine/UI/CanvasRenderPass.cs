@@ -22,14 +22,16 @@ internal static class CanvasRenderPass
         bool blocks = true;
         GroupsAbove(root.transform, ref alpha, ref blocks);
         int depth = 0;
-        Walk(root.transform, root, root, null, alpha, blocks, list, ref depth);
+        Walk(root.transform, root, root, root.assignedCamera, null, alpha, blocks, list, ref depth);
     }
 
-    /// <summary>Axis-aligned screen bounds of a rectangle.</summary>
-    public static Rect ScreenRect(RectTransform rt)
+    /// <summary>Axis-aligned screen bounds of a rectangle, seen by the camera (null: world is screen).</summary>
+    public static Rect ScreenRect(RectTransform rt, Camera? cam)
     {
         var c = corners;
         rt.GetWorldCorners(c);
+        if (cam != null)
+            for (int i = 0; i < 4; i++) c[i] = cam.WorldToScreenPoint(c[i]);
         float xMin = MathF.Min(MathF.Min(c[0].X, c[1].X), MathF.Min(c[2].X, c[3].X));
         float xMax = MathF.Max(MathF.Max(c[0].X, c[1].X), MathF.Max(c[2].X, c[3].X));
         float yMin = MathF.Min(MathF.Min(c[0].Y, c[1].Y), MathF.Min(c[2].Y, c[3].Y));
@@ -50,7 +52,7 @@ internal static class CanvasRenderPass
         }
     }
 
-    private static void Walk(Transform t, Canvas drawRoot, Canvas nearest, Rect? clip, float alpha, bool blocks, DrawList? list, ref int depth)
+    private static void Walk(Transform t, Canvas drawRoot, Canvas nearest, Camera? cam, Rect? clip, float alpha, bool blocks, DrawList? list, ref int depth)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
@@ -84,17 +86,17 @@ internal static class CanvasRenderPass
             graphic.drawAlpha = alpha;
             graphic.drawBlocksRaycasts = blocks;
             nearest.graphics.Add(graphic);
-            if (list != null && alpha > 0f && !(masking && !mask!.showMaskGraphic)) Emit(graphic, list, graphicClip, alpha);
+            if (list != null && alpha > 0f && !(masking && !mask!.showMaskGraphic)) Emit(graphic, list, cam, graphicClip, alpha);
         }
 
         if (t is RectTransform rt && (masking || IsEnabled(go.GetComponent<RectMask2D>())))
         {
-            var own = ScreenRect(rt);
+            var own = ScreenRect(rt, cam);
             clip = clip.HasValue ? Intersect(clip.Value, own) : own;
         }
 
         var children = t.childCount;
-        for (int i = 0; i < children; i++) Walk(t.GetChild(i), drawRoot, nearest, clip, alpha, blocks, list, ref depth);
+        for (int i = 0; i < children; i++) Walk(t.GetChild(i), drawRoot, nearest, cam, clip, alpha, blocks, list, ref depth);
     }
 
     private static bool IsEnabled(Behaviour? b) => b != null && b.isActiveAndEnabled;
@@ -106,7 +108,7 @@ internal static class CanvasRenderPass
         return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
-    private static void Emit(Graphic graphic, DrawList list, Rect? clip, float alpha)
+    private static void Emit(Graphic graphic, DrawList list, Camera? cam, Rect? clip, float alpha)
     {
         var mesh = graphic.GetMesh();
         var verts = mesh.vertexList;
@@ -134,10 +136,17 @@ internal static class CanvasRenderPass
             var va = verts[a];
             var color = va.color * tint;
             if (color.a <= 0f) continue;
-            var p0 = Project(va.position, m);
-            var p1 = Project(verts[b].position, m);
-            var p2 = Project(verts[c].position, m);
-            var p3 = Project(verts[d].position, m);
+            Vector2 p0, p1, p2, p3;
+            if (cam == null)
+            {
+                p0 = Project(va.position, m);
+                p1 = Project(verts[b].position, m);
+                p2 = Project(verts[c].position, m);
+                p3 = Project(verts[d].position, m);
+            }
+            else if (!Project(va.position, m, cam, out p0) | !Project(verts[b].position, m, cam, out p1)
+                | !Project(verts[c].position, m, cam, out p2) | !Project(verts[d].position, m, cam, out p3))
+                continue;
             if (clip.HasValue && !Overlaps(clip.Value, p0, p1, p2, p3)) continue;
             list.Add(new DrawCommand
             {
@@ -161,6 +170,14 @@ internal static class CanvasRenderPass
     {
         var w = Vector3.Transform(p, m);
         return new Vector2(w.X, w.Y);
+    }
+
+    // Through the camera; false for a corner outside the near and far planes.
+    private static bool Project(Vector3 p, in Matrix4x4 m, Camera cam, out Vector2 screen)
+    {
+        var s = cam.WorldToScreenPoint(Vector3.Transform(p, m));
+        screen = new Vector2(s.X, s.Y);
+        return s.Z >= cam.nearClipPlane && s.Z <= cam.farClipPlane;
     }
 
     private static bool Overlaps(Rect clip, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3)

@@ -61,7 +61,8 @@ public sealed class CanvasScaler : Behaviour
     {
         var canvas = GetComponent<Canvas>();
         if (canvas == null || !canvas.isRootCanvas) return;
-        float scale = ScaleFor(new Vector2(Screen.width, Screen.height));
+        var area = canvas.pixelRect;
+        float scale = ScaleFor(new Vector2(area.width, area.height));
         if (scale > 0f && float.IsFinite(scale)) canvas.scaleFactor = scale;
         canvas.referencePixelsPerUnit = m_ReferencePixelsPerUnit;
     }

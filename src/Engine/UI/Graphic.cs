@@ -154,7 +154,7 @@ public abstract class Graphic : Behaviour
     /// True when the screen point hits this graphic: inside its rectangle and accepted by every raycast
     /// filter (masks, canvas groups, hit-test images) on it and its parents up to its canvas.
     /// </summary>
-    public virtual bool Raycast(Vector2 screenPoint)
+    public virtual bool Raycast(Vector2 screenPoint, Camera? eventCamera)
     {
         if (!isActiveAndEnabled) return false;
         for (var t = transform; t != null; t = t.parent)
@@ -164,7 +164,7 @@ public abstract class Graphic : Behaviour
             {
                 if (component is Canvas c && c.isActiveAndEnabled && (c.overrideSorting || c.isRootCanvas)) stop = true;
                 if (component is ICanvasRaycastFilter filter && (component is not Behaviour b || b.isActiveAndEnabled)
-                    && !filter.IsRaycastLocationValid(screenPoint))
+                    && !filter.IsRaycastLocationValid(screenPoint, eventCamera))
                     return false;
             }
             if (stop) break;

@@ -5,5 +5,6 @@ namespace VaskEngine;
 /// <summary>A component that can refuse raycasts at some screen points for the graphics below it.</summary>
 public interface ICanvasRaycastFilter
 {
-    bool IsRaycastLocationValid(Vector2 screenPoint);
+    /// <summary>The camera is the one the canvas is seen through; null for overlays.</summary>
+    bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera);
 }

@@ -123,14 +123,13 @@ public sealed class Image : Graphic, ILayoutElement, ICanvasRaycastFilter
         SetAllDirty();
     }
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint)
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
         if (alphaHitTestMinimumThreshold <= 0f) return true;
         var s = activeSprite;
         var rt = rectTransform;
         if (s == null || rt == null) return true;
-        if (!Matrix4x4.Invert(rt.localToWorldMatrix, out var inverse)) return false;
-        var local = Vector3.Transform(new Vector3(screenPoint, 0), inverse);
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screenPoint, eventCamera, out var local)) return false;
         var r = rt.rect;
         float u = (local.X - r.xMin) / r.width, v = (local.Y - r.yMin) / r.height;
         if (u is < 0 or > 1 || v is < 0 or > 1) return false;

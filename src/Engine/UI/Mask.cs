@@ -17,6 +17,6 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
 
     public RectTransform rectTransform => (RectTransform)transform;
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint) =>
-        !isActiveAndEnabled || CanvasRenderPass.ScreenRect(rectTransform).Contains(screenPoint);
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
+        !isActiveAndEnabled || RectTransformUtility.RectangleContainsScreenPoint(rectTransform, screenPoint, eventCamera);
 }

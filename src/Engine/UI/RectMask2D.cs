@@ -9,7 +9,8 @@ public sealed class RectMask2D : Behaviour, ICanvasRaycastFilter
     public RectTransform rectTransform => (RectTransform)transform;
 
     /// <summary>The clip rectangle in screen pixels.</summary>
-    public Rect canvasRect => CanvasRenderPass.ScreenRect(rectTransform);
+    public Rect canvasRect => CanvasRenderPass.ScreenRect(rectTransform, Canvas.CameraOf(transform));
 
-    public bool IsRaycastLocationValid(Vector2 screenPoint) => !isActiveAndEnabled || canvasRect.Contains(screenPoint);
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
+        !isActiveAndEnabled || CanvasRenderPass.ScreenRect(rectTransform, eventCamera).Contains(screenPoint);
 }

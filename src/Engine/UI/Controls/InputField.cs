@@ -158,7 +158,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         if (eventData.button != PointerEventData.InputButton.Left || !focused) return;
         // The first press focuses and selects all; later presses place the caret.
         if (!wasFocused) return;
-        caret = IndexAt(eventData.position);
+        caret = IndexAt(eventData.position, eventData.pressEventCamera);
         if (!Shift()) anchor = caret;
         RestartBlink();
     }
@@ -173,7 +173,7 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
     public void OnDrag(PointerEventData eventData)
     {
         if (!focused || eventData.button != PointerEventData.InputButton.Left) return;
-        caret = IndexAt(eventData.position);
+        caret = IndexAt(eventData.position, eventData.pressEventCamera);
         RestartBlink();
     }
 
@@ -333,9 +333,9 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         return (chars[index].cursorPos.X, lines[line].topY, lines[line].height);
     }
 
-    private int IndexAt(Vector2 screen)
+    private int IndexAt(Vector2 screen, Camera? cam)
     {
-        if (m_TextComponent?.rectTransform is not { } rt || !RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screen, null, out var local))
+        if (m_TextComponent?.rectTransform is not { } rt || !RectTransformUtility.ScreenPointToLocalPointInRectangle(rt, screen, cam, out var local))
             return caret;
         var gen = m_TextComponent.cachedTextGenerator;
         var chars = gen.characters;

@@ -83,7 +83,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsAlive(m_Content)) return;
         UpdateBounds();
-        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out pointerStartLocal);
+        RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out pointerStartLocal);
         contentStartPosition = m_Content.anchoredPosition;
         dragging = true;
     }
@@ -96,7 +96,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnDrag(PointerEventData eventData)
     {
         if (!dragging || eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsAlive(m_Content)) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, null, out var local)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out var local)) return;
         UpdateBounds();
         var position = contentStartPosition + (local - pointerStartLocal);
         var offset = CalculateOffset(position - m_Content.anchoredPosition);

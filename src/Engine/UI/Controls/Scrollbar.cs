@@ -61,15 +61,16 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable() || !IsAlive(m_HandleRect)) return;
         // Measured where the press was, so the handle keeps its grip however far the drag has gone.
         offset = Vector2.Zero;
-        if (RectTransformUtility.RectangleContainsScreenPoint(m_HandleRect, eventData.pressPosition)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(m_HandleRect, eventData.pressPosition, null, out var local))
+        var cam = eventData.pressEventCamera;
+        if (RectTransformUtility.RectangleContainsScreenPoint(m_HandleRect, eventData.pressPosition, cam)
+            && RectTransformUtility.ScreenPointToLocalPointInRectangle(m_HandleRect, eventData.pressPosition, cam, out var local))
             offset = local - m_HandleRect.rect.center;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable()) return;
-        UpdateDrag(eventData.position);
+        UpdateDrag(eventData.position, eventData.pressEventCamera);
     }
 
     public override void OnPointerDown(PointerEventData eventData)
@@ -77,10 +78,11 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
         base.OnPointerDown(eventData);
         if (eventData.button != PointerEventData.InputButton.Left || !IsActive() || !IsInteractable() || !IsAlive(m_HandleRect)) return;
         // A press on the track (not the handle) jumps the handle there.
-        if (!RectTransformUtility.RectangleContainsScreenPoint(m_HandleRect, eventData.position))
+        var cam = eventData.pressEventCamera;
+        if (!RectTransformUtility.RectangleContainsScreenPoint(m_HandleRect, eventData.position, cam))
         {
             offset = Vector2.Zero;
-            UpdateDrag(eventData.position);
+            UpdateDrag(eventData.position, cam);
         }
     }
 
@@ -88,10 +90,10 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler, IIn
 
     private bool reversed => m_Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
 
-    private void UpdateDrag(Vector2 screen)
+    private void UpdateDrag(Vector2 screen, Camera? cam)
     {
         if (!IsAlive(m_HandleRect) || m_HandleRect.parent is not RectTransform track) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screen, null, out var local)) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screen, cam, out var local)) return;
         var r = track.rect;
         // Where the handle's anchored span would start so the grabbed point stays under the pointer.
         var handleCorner = local - offset - r.min - new Vector2(r.width, r.height) * (m_Size * 0.5f);

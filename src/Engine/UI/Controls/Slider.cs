@@ -58,7 +58,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
     private void UpdateDrag(PointerEventData eventData)
     {
         var track = (m_HandleRect?.parent ?? m_FillRect?.parent) as RectTransform ?? transform as RectTransform;
-        if (track == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(track, eventData.position, null, out var local)) return;
+        if (track == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(track, eventData.position, eventData.pressEventCamera, out var local)) return;
         var r = track.rect;
         float size = axis == 0 ? r.width : r.height;
         if (size <= 0) return;

@@ -1,0 +1,181 @@
+using System.Numerics;
+using VaskEngine.Rendering;
+
+namespace VaskEngine;
+
+/// <summary>
+/// A view from the object's position along its forward (+Z) axis onto a rectangle of the screen.
+/// Cameras render in depth order before the overlay canvases: each clears its viewport and draws the
+/// camera-mode canvases that name it. Screen points have their origin at the bottom left, in pixels;
+/// a screen point's z is the distance in front of the camera.
+/// </summary>
+public sealed class Camera : Behaviour, IRenderSource
+{
+    public const string MainCameraTag = "MainCamera";
+
+    private static readonly List<Camera> enabledCameras = new();
+    private static readonly List<Canvas> canvasScratch = new();
+
+    [SerializeField] private CameraClearFlags m_ClearFlags = CameraClearFlags.Skybox;
+    [SerializeField] private Color m_BackgroundColor = new(0.19215687f, 0.3019608f, 0.4745098f, 0f);
+    [SerializeField] private bool m_Orthographic;
+    [SerializeField] private float m_OrthographicSize = 5f;
+    [SerializeField] private float m_FieldOfView = 60f;
+    [SerializeField] private float m_NearClipPlane = 0.3f;
+    [SerializeField] private float m_FarClipPlane = 1000f;
+    [SerializeField] private float m_Depth;
+    [SerializeField] private int m_CullingMask = -1;
+    [SerializeField] private Rect m_Rect = new(0f, 0f, 1f, 1f);
+
+    /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var c in enabledCameras)
+                if (IsAlive(c) && c.isActiveAndEnabled && c.gameObject.CompareTag(MainCameraTag)) return c;
+            return null;
+        }
+    }
+
+    public CameraClearFlags clearFlags { get => m_ClearFlags; set => m_ClearFlags = value; }
+
+    public Color backgroundColor { get => m_BackgroundColor; set => m_BackgroundColor = value; }
+
+    public bool orthographic { get => m_Orthographic; set => m_Orthographic = value; }
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float orthographicSize { get => m_OrthographicSize; set => m_OrthographicSize = value; }
+
+    /// <summary>The vertical view angle in degrees when perspective.</summary>
+    public float fieldOfView { get => m_FieldOfView; set => m_FieldOfView = Math.Clamp(value, 1e-5f, 179f); }
+
+    public float nearClipPlane { get => m_NearClipPlane; set => m_NearClipPlane = value; }
+
+    public float farClipPlane { get => m_FarClipPlane; set => m_FarClipPlane = value; }
+
+    /// <summary>Lower depths render first.</summary>
+    public float depth { get => m_Depth; set => m_Depth = value; }
+
+    /// <summary>The layers this camera draws, one bit per layer.</summary>
+    public int cullingMask { get => m_CullingMask; set => m_CullingMask = value; }
+
+    /// <summary>The viewport as a fraction of the screen, clamped to it.</summary>
+    public Rect rect
+    {
+        get => m_Rect;
+        set
+        {
+            float xMin = Mathf.Clamp01(value.xMin), yMin = Mathf.Clamp01(value.yMin);
+            m_Rect = Rect.MinMaxRect(xMin, yMin, Math.Max(xMin, Mathf.Clamp01(value.xMax)), Math.Max(yMin, Mathf.Clamp01(value.yMax)));
+        }
+    }
+
+    /// <summary>The viewport in screen pixels.</summary>
+    public Rect pixelRect
+    {
+        get => new(m_Rect.x * Screen.width, m_Rect.y * Screen.height, m_Rect.width * Screen.width, m_Rect.height * Screen.height);
+        set
+        {
+            float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+            rect = new Rect(value.x / w, value.y / h, value.width / w, value.height / h);
+        }
+    }
+
+    public int pixelWidth => (int)MathF.Round(pixelRect.width);
+
+    public int pixelHeight => (int)MathF.Round(pixelRect.height);
+
+    /// <summary>Viewport width over height (1 for an empty viewport).</summary>
+    public float aspect
+    {
+        get
+        {
+            var r = pixelRect;
+            return r.width > 0f && r.height > 0f ? r.width / r.height : 1f;
+        }
+    }
+
+    RenderPass IRenderSource.renderPass => RenderPass.Camera;
+
+    float IRenderSource.renderOrder => m_Depth;
+
+    /// <summary>Where a world point lands on the screen; z is its distance in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 position)
+    {
+        var v = ToView(position);
+        var r = pixelRect;
+        var (halfW, halfH) = HalfExtents(v.Z);
+        float x = halfW == 0f ? 0f : v.X / halfW, y = halfH == 0f ? 0f : v.Y / halfH;
+        return new Vector3(r.x + (x * 0.5f + 0.5f) * r.width, r.y + (y * 0.5f + 0.5f) * r.height, v.Z);
+    }
+
+    /// <summary>The world point at a screen position, position.z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 position)
+    {
+        var r = pixelRect;
+        float x = r.width == 0f ? 0f : (position.X - r.x) / r.width * 2f - 1f;
+        float y = r.height == 0f ? 0f : (position.Y - r.y) / r.height * 2f - 1f;
+        var (halfW, halfH) = HalfExtents(position.Z);
+        return FromView(new Vector3(x * halfW, y * halfH, position.Z));
+    }
+
+    /// <summary>The ray from the near plane through a screen point (z is ignored).</summary>
+    public Ray ScreenPointToRay(Vector3 position)
+    {
+        var start = ScreenToWorldPoint(new Vector3(position.X, position.Y, m_NearClipPlane));
+        if (m_Orthographic) return new Ray(start, transform.forward);
+        var far = ScreenToWorldPoint(new Vector3(position.X, position.Y, m_NearClipPlane + 1f));
+        return new Ray(start, far - start);
+    }
+
+    void IRenderSource.Render(DrawList list)
+    {
+        var r = pixelRect;
+        if (r.width <= 0f || r.height <= 0f) return;
+        if (m_ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
+            list.AddClear(m_BackgroundColor, CoversScreen(r) ? null : r);
+        canvasScratch.Clear();
+        foreach (var canvas in Canvas.all)
+        {
+            if (!IsAlive(canvas) || !canvas.drawsOwnBatch || canvas.assignedCamera != this) continue;
+            if ((m_CullingMask & (1 << canvas.gameObject.layer)) == 0) continue;
+            // Stable insertion: equal orders keep the order the canvases were enabled in.
+            int i = canvasScratch.Count;
+            while (i > 0 && canvasScratch[i - 1].renderOrderValue > canvas.renderOrderValue) i--;
+            canvasScratch.Insert(i, canvas);
+        }
+        foreach (var canvas in canvasScratch)
+        {
+            try { CanvasRenderPass.Draw(canvas, list); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+        canvasScratch.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        if (!enabledCameras.Contains(this)) enabledCameras.Add(this);
+        Engine.AddRenderSource(this);
+    }
+
+    protected override void OnDisable()
+    {
+        enabledCameras.Remove(this);
+        Engine.RemoveRenderSource(this);
+    }
+
+    private static bool CoversScreen(Rect r) => r.xMin <= 0f && r.yMin <= 0f && r.xMax >= Screen.width && r.yMax >= Screen.height;
+
+    // Half the view's width and height at a distance in front of the camera.
+    private (float w, float h) HalfExtents(float distance)
+    {
+        float h = m_Orthographic ? m_OrthographicSize : distance * MathF.Tan(m_FieldOfView * MathF.PI / 360f);
+        return (h * aspect, h);
+    }
+
+    private Vector3 ToView(Vector3 world) =>
+        Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+
+    private Vector3 FromView(Vector3 view) => transform.position + Vector3.Transform(view, transform.rotation);
+}
