@@ -28,8 +28,10 @@ public abstract class Graphic : Behaviour
     internal bool drawBlocksRaycasts;
     internal float drawAlpha = 1f;
 
-    /// <summary>Colour multiplied in by a selectable's transition, on top of <see cref="color"/>.</summary>
-    internal Color tint = Color.white;
+    // A selectable's transition colour, multiplied over the graphic's own: a fade from one tint to another.
+    private Color fadeFrom = Color.white, fadeTo = Color.white;
+    private float fadeStart, fadeDuration;
+    private bool fadeUnscaled;
 
     public virtual Color color
     {
@@ -142,13 +144,39 @@ public abstract class Graphic : Behaviour
     public void RegisterDirtyMaterialCallback(Action action) => dirtyMaterial += action;
     public void UnregisterDirtyMaterialCallback(Action action) => dirtyMaterial -= action;
 
-    /// <summary>Instant transition to a colour multiplied over the graphic's own (fades are not animated).</summary>
-    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
+    /// <summary>The transition colour multiplied over <see cref="color"/> now, part way through a fade.</summary>
+    internal Color tint
     {
-        tint = useAlpha ? targetColor : targetColor with { a = tint.a };
+        get
+        {
+            if (fadeDuration <= 0f) return fadeTo;
+            float now = fadeUnscaled ? Time.unscaledTime : Time.time;
+            return Color.Lerp(fadeFrom, fadeTo, (now - fadeStart) / fadeDuration);
+        }
     }
 
-    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale) => tint = tint with { a = alpha };
+    /// <summary>Fades the colour multiplied over the graphic's own to the target over the duration (0: at once).</summary>
+    public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
+    {
+        var now = tint;
+        CrossFade(now, useAlpha ? targetColor : targetColor with { a = now.a }, duration, ignoreTimeScale);
+    }
+
+    /// <summary>Fades only the alpha of the colour multiplied over the graphic's own.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
+    {
+        var now = tint;
+        CrossFade(now, now with { a = alpha }, duration, ignoreTimeScale);
+    }
+
+    private void CrossFade(Color from, Color to, float duration, bool ignoreTimeScale)
+    {
+        fadeFrom = from;
+        fadeTo = to;
+        fadeDuration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
+        fadeUnscaled = ignoreTimeScale;
+        fadeStart = ignoreTimeScale ? Time.unscaledTime : Time.time;
+    }
 
     /// <summary>
     /// True when the screen point hits this graphic: inside its rectangle and accepted by every raycast

@@ -47,6 +47,42 @@ public class ControlsTests : UiTestBase
         Pointer(x, y, false);
     }
 
+    [Theory]
+    // fade duration, time scale, seconds hovered, expected share of the way to the highlight colour
+    [InlineData(0.1f, 1f, 0.05f, 0.5f)]
+    [InlineData(0.1f, 1f, 0.2f, 1f)]
+    [InlineData(0.4f, 1f, 0.1f, 0.25f)]
+    [InlineData(0.1f, 0f, 0.05f, 0.5f)]
+    [InlineData(0f, 1f, 0.01f, 1f)]
+    public void ButtonColoursFadeBetweenStatesInUnscaledTime(float duration, float timeScale, float hovered, float share)
+    {
+        var rt = Area("Button", new Vector2(100, 100), new Vector2(80, 30));
+        var image = rt.gameObject.AddComponent<Image>();
+        var button = rt.gameObject.AddComponent<Button>();
+        var colors = ColorBlock.defaultColorBlock;
+        colors.normalColor = Color.white;
+        colors.highlightedColor = new Color(0f, 0f, 0f, 1f);
+        colors.fadeDuration = duration;
+        button.colors = colors;
+        Step(1f);
+        Assert.Equal(Color.white, image.tint);
+        Time.timeScale = timeScale;
+        try
+        {
+            Pointer(100, 100, false, 0f);
+            Step(hovered);
+            Assert.Equal(1f - share, image.tint.r, 0.02);
+            Assert.Equal(1f, image.tint.a, 0.001);
+        }
+        finally
+        {
+            Time.timeScale = 1f;
+        }
+        // Disabling jumps to the rest state at once.
+        button.enabled = false;
+        Assert.Equal(Color.white, image.tint);
+    }
+
     [Fact]
     public void ToggleFlipsOnClickAndAGroupKeepsOneOn()
     {
@@ -67,9 +103,14 @@ public class ControlsTests : UiTestBase
         Click(200, 100);
         Assert.False(b.isOn);
         Assert.Equal(["a True", "a False", "b True", "b False"], changes);
+        // The check mark fades out over 0.1 s.
+        Step(0.11f);
         Assert.Equal(0f, a.graphic!.tint.a);
         a.SetIsOnWithoutNotify(true);
         Assert.Equal(4, changes.Count);
+        Step(0.05f);
+        Assert.InRange(a.graphic.tint.a, 0.4f, 0.6f);
+        Step(0.06f);
         Assert.Equal(1f, a.graphic.tint.a);
     }
 

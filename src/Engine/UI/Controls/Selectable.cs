@@ -115,7 +115,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     protected virtual void OnInteractableChanged() { }
 
-    protected void UpdateVisualState()
+    /// <summary>Fades the target graphic to the state's colour; instant skips the fade.</summary>
+    protected void UpdateVisualState(bool instant = false)
     {
         if (m_Transition != Transition.ColorTint || !IsAlive(m_TargetGraphic)) return;
         var c = currentSelectionState switch
@@ -126,7 +127,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             SelectionState.Disabled => m_Colors.disabledColor,
             _ => m_Colors.normalColor,
         };
-        m_TargetGraphic.CrossFadeColor(c * m_Colors.colorMultiplier, m_Colors.fadeDuration, true, true);
+        m_TargetGraphic.CrossFadeColor(c * m_Colors.colorMultiplier, instant ? 0f : m_Colors.fadeDuration, true, true);
     }
 
     protected override void Awake()
@@ -134,11 +135,11 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (m_TargetGraphic == null) m_TargetGraphic = GetComponent<Graphic>();
     }
 
-    protected override void OnEnable() => UpdateVisualState();
+    protected override void OnEnable() => UpdateVisualState(true);
 
     protected override void OnDisable()
     {
         isPointerDown = isPointerInside = hasSelection = false;
-        UpdateVisualState();
+        UpdateVisualState(true);
     }
 }

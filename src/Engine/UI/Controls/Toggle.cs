@@ -65,10 +65,10 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
         if (notify) onValueChanged.Invoke(m_IsOn);
     }
 
-    private void ShowCheck()
+    private void ShowCheck(bool instant = false)
     {
         if (!IsAlive(m_Graphic)) return;
-        m_Graphic.CrossFadeAlpha(m_IsOn ? 1f : 0f, m_ToggleTransition == ToggleTransition.Fade ? 0.1f : 0f, true);
+        m_Graphic.CrossFadeAlpha(m_IsOn ? 1f : 0f, !instant && m_ToggleTransition == ToggleTransition.Fade ? 0.1f : 0f, true);
     }
 
     protected override void OnEnable()
@@ -79,7 +79,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
             m_Group.RegisterToggle(this);
             if (m_IsOn) m_Group.NotifyToggleOn(this, false);
         }
-        ShowCheck();
+        ShowCheck(true);
     }
 
     protected override void OnDisable()
