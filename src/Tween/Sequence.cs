@@ -54,7 +54,7 @@ public sealed class Sequence : Tween
         tween.delay = 0f;
         tween.delayComplete = true;
         if (tween.loops < 0) tween.loops = 1;
-        tween.sequencedEndPosition = tween.sequencedPosition + tween.fullDuration;
+        tween.sequencedEndPosition = (float)(tween.sequencedPosition + tween.fullDuration);
         if (tween.sequencedEndPosition > duration) duration = tween.sequencedEndPosition;
         lastTweenInsertTime = atPosition;
         Add(tween);
@@ -156,6 +156,7 @@ public sealed class Sequence : Tween
         return true;
     }
 
-    private static float LocalTime(Tween child, float timeline) =>
-        Math.Clamp(timeline - child.sequencedPosition, 0f, child.fullDuration);
+    // Past its end a part gets its exact full time, so rounding of the timeline cannot leave it short of complete.
+    private static double LocalTime(Tween child, float timeline) =>
+        timeline >= child.sequencedEndPosition ? child.fullDuration : Math.Clamp(timeline - child.sequencedPosition, 0d, child.fullDuration);
 }

@@ -22,7 +22,9 @@ public abstract class Tween : Sequentiable
     internal bool playedOnce;
     internal bool delayComplete = true;
     internal float elapsedDelay;
-    internal float elapsed;
+
+    // Double: an endless tween counts up for hours and a float would lose the frame steps.
+    internal double elapsed;
     internal int completedLoops;
     internal float position;
     internal Sequence? sequenceParent;
@@ -45,7 +47,7 @@ public abstract class Tween : Sequentiable
     /// <summary>Cycles that actually run: an endless tween of no duration would never advance, so it runs once.</summary>
     internal int effectiveLoops => loops < 0 && duration <= 0f ? 1 : loops;
 
-    internal float fullDuration => effectiveLoops < 0 ? float.PositiveInfinity : duration * effectiveLoops;
+    internal double fullDuration => effectiveLoops < 0 ? double.PositiveInfinity : (double)duration * effectiveLoops;
 
     public bool IsActive() => active;
 
@@ -53,7 +55,7 @@ public abstract class Tween : Sequentiable
 
     public bool IsComplete() => active && isComplete;
 
-    public float Duration(bool includeLoops = true) => includeLoops ? fullDuration : duration;
+    public float Duration(bool includeLoops = true) => includeLoops ? (float)fullDuration : duration;
 
     public void Play()
     {
@@ -131,14 +133,37 @@ public abstract class Tween : Sequentiable
             deltaTime = elapsedDelay - delay;
             delayComplete = true;
         }
-        return Goto(elapsed + deltaTime, true);
+        double newElapsed = elapsed + deltaTime;
+
+        // The common frame: a started tween moving on inside its current cycle. It does what Goto does
+        // for it, without the checks for the first step, cycle ends and completion.
+        if (playedOnce && !isComplete && duration > 0f && deltaTime >= 0f)
+        {
+            int loop = (int)(newElapsed / duration);
+            if (loop == completedLoops && (loops < 0 || newElapsed < (double)duration * loops))
+            {
+                float prevPosition = position;
+                position = CyclePosition(newElapsed, loop);
+                elapsed = newElapsed;
+                if (!Apply(loop, prevPosition, loop, position, false)) return false;
+                if (active) onUpdate?.Invoke();
+                return true;
+            }
+        }
+        return Goto(newElapsed, true);
+    }
+
+    private float CyclePosition(double newElapsed, int loop)
+    {
+        float p = (float)(newElapsed - (double)duration * loop);
+        return p < 0f ? 0f : p;
     }
 
     /// <summary>
     /// Moves to <paramref name="newElapsed"/> seconds after the delay, applies the value and fires the callbacks
     /// passed on the way. False when the target is gone.
     /// </summary>
-    internal bool Goto(float newElapsed, bool withCallbacks)
+    internal bool Goto(double newElapsed, bool withCallbacks)
     {
         bool first = !startupDone;
         if (first)
@@ -166,8 +191,8 @@ public abstract class Tween : Sequentiable
         int prevDone = isComplete ? loopCount : completedLoops;
         bool wasComplete = isComplete;
 
-        if (newElapsed < 0f) newElapsed = 0f;
-        float full = loopCount < 0 ? float.PositiveInfinity : duration * loopCount;
+        if (newElapsed < 0d) newElapsed = 0d;
+        double full = fullDuration;
         int loop;
         if (loopCount >= 0 && newElapsed >= full)
         {
@@ -181,8 +206,7 @@ public abstract class Tween : Sequentiable
         {
             isComplete = false;
             completedLoops = duration > 0f ? (int)(newElapsed / duration) : 0;
-            position = newElapsed - completedLoops * duration;
-            if (position < 0f) position = 0f;
+            position = CyclePosition(newElapsed, completedLoops);
             loop = completedLoops;
         }
         elapsed = newElapsed;

@@ -246,7 +246,9 @@ public static class TweenManager
         {
             var t = tweens[i];
             if (!t.active || t.isSequenced) continue;
-            tweens[keep++] = t;
+            // Writing a reference costs a GC barrier; only shift once something before was dropped.
+            if (keep != i) tweens[keep] = t;
+            keep++;
         }
         if (keep < tweens.Count) tweens.RemoveRange(keep, tweens.Count - keep);
     }
