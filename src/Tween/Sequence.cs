@@ -49,6 +49,7 @@ public sealed class Sequence : Tween
         }
         if (atPosition < 0f) atPosition = 0f;
         tween.sequenceParent = this;
+        TweenManager.needsCompact = true;
         tween.isPlaying = false;
         tween.sequencedPosition = atPosition + tween.delay;
         tween.delay = 0f;
@@ -95,11 +96,11 @@ public sealed class Sequence : Tween
         items.Insert(i, item);
     }
 
-    private protected override bool Startup() => !TweenManager.IsTargetGone(target);
+    private protected override bool Startup() => !TweenManager.IsTargetGone(engineTarget);
 
     private protected override bool Apply(int prevLoop, float prevPosition, int loop, float cyclePosition, bool first)
     {
-        if (TweenManager.IsTargetGone(target)) return false;
+        if (TweenManager.IsTargetGone(engineTarget)) return false;
         if (loop < prevLoop || (loop == prevLoop && cyclePosition < prevPosition))
         {
             rewound = loop == 0 && cyclePosition <= 0f;

@@ -39,8 +39,21 @@ public abstract class Tween : Sequentiable
     {
     }
 
+    private object? targetValue;
+
+    // The target as an engine object, if it is one: safe mode checks it every step without a type test.
+    internal VaskEngine.Object? engineTarget;
+
     /// <summary>The object this tween animates; kill and complete by target look at it.</summary>
-    public object? target { get; internal set; }
+    public object? target
+    {
+        get => targetValue;
+        internal set
+        {
+            targetValue = value;
+            engineTarget = value as VaskEngine.Object;
+        }
+    }
 
     internal bool isSequenced => sequenceParent != null;
 
@@ -114,6 +127,7 @@ public abstract class Tween : Sequentiable
     {
         active = false;
         isPlaying = false;
+        TweenManager.needsCompact = true;
         if (this is Sequence sequence)
         {
             foreach (var item in sequence.items)

@@ -14,6 +14,9 @@ public static class TweenManager
 
     private static readonly List<Tween> tweens = new(DefaultTweenersCapacity + DefaultSequencesCapacity);
     private static bool updating;
+
+    // Set when a tween leaves the list (killed or put in a sequence), so quiet frames skip the compaction.
+    internal static bool needsCompact;
     private static TweenDriver? driver;
 
     /// <summary>In safe mode a tween whose target was destroyed, or whose getter, setter or callback throws, is killed instead of failing the frame.</summary>
@@ -126,6 +129,7 @@ public static class TweenManager
     {
         foreach (var t in tweens) t.Deactivate();
         tweens.Clear();
+        needsCompact = false;
         if (VaskEngine.Object.IsAlive(driver)) VaskEngine.Object.DestroyImmediate(driver.gameObject);
         driver = null;
         useSafeMode = true;
@@ -166,7 +170,7 @@ public static class TweenManager
         }
     }
 
-    internal static bool IsTargetGone(object? target) => useSafeMode && target is VaskEngine.Object o && !VaskEngine.Object.IsAlive(o);
+    internal static bool IsTargetGone(VaskEngine.Object? target) => useSafeMode && target is not null && !VaskEngine.Object.IsAlive(target);
 
     private static void Step(Tween t, float deltaTime)
     {
@@ -241,6 +245,8 @@ public static class TweenManager
 
     private static void Compact()
     {
+        if (!needsCompact) return;
+        needsCompact = false;
         int keep = 0;
         for (int i = 0; i < tweens.Count; i++)
         {

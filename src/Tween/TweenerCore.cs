@@ -122,7 +122,7 @@ public sealed class TweenerCore<T1, T2, TPlugOptions> : Tweener where TPlugOptio
 
     private protected override bool Startup()
     {
-        if (TweenManager.IsTargetGone(target)) return false;
+        if (TweenManager.IsTargetGone(engineTarget)) return false;
         if (!hasStartValue) startValue = plugin.ConvertToStartValue(this, GetValue());
         if (isRelative) plugin.SetRelativeEndValue(this);
         plugin.SetChangeValue(this);
@@ -131,7 +131,7 @@ public sealed class TweenerCore<T1, T2, TPlugOptions> : Tweener where TPlugOptio
 
     private protected override bool Apply(int prevLoop, float prevPosition, int loop, float cyclePosition, bool first)
     {
-        if (TweenManager.IsTargetGone(target)) return false;
+        if (TweenManager.IsTargetGone(engineTarget)) return false;
         int increments = loopType == LoopType.Incremental ? loop : 0;
         plugin.EvaluateAndApply(this, EasedProgress(loop, cyclePosition), increments);
         return true;
