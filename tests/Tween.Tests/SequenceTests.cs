@@ -17,6 +17,28 @@ public class SequenceTests : IDisposable
 
     private static void Tick(float dt) => TweenManager.Update(dt, dt);
 
+    public static TheoryData<float, float, int> AwkwardTimes() => new()
+    {
+        // Start, duration and loops whose sums round below the part's own length in single precision.
+        { 0.1f, 0.3f, 3 },
+        { 0.1f, 0.31f, 3 },
+        { 0.1f, 0.01f, 3 },
+        { 0f, 0.5f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AwkwardTimes))]
+    public void Parts_complete_at_the_end_whatever_the_rounding(float at, float duration, int loops)
+    {
+        int partDone = 0, steps = 0, done = 0;
+        var part = To(() => a, v => a = v, 10f, duration).SetLoops(loops)
+            .OnStepComplete(() => steps++).OnComplete(() => partDone++);
+        TweenManager.Sequence().Insert(at, part).OnComplete(() => done++);
+        Tick(5f);
+        Assert.Equal((1, loops, 1), (partDone, steps, done));
+        Assert.Equal(10f, a);
+    }
+
     [Fact]
     public void Append_join_insert_and_interval_place_parts_on_the_timeline()
     {

@@ -47,6 +47,22 @@ public class TweenerTests : IDisposable
         Assert.Equal(0, TweenManager.TotalActiveTweens());
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart)]
+    [InlineData(LoopType.Yoyo)]
+    public void Endless_loops_keep_frame_precision_after_hours(LoopType type)
+    {
+        // Ten hours in whole cycles, then frames of 10 ms: each must move the value by a tenth.
+        FloatTo(10f, 1f).SetLoops(-1, type);
+        TweenManager.Update(36000f, 36000f);
+        Assert.Equal(0f, value, 3);
+        for (int i = 1; i <= 10; i++)
+        {
+            TweenManager.Update(0.01f, 0.01f);
+            Assert.Equal(0.1f * i, value, 3);
+        }
+    }
+
     [Fact]
     public void Endless_loops_keep_running_and_complete_ends_the_current_cycle()
     {
