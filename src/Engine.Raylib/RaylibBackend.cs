@@ -21,6 +21,9 @@ public sealed class RaylibBackend : IBackend
 
     private readonly KeyCode[] keyCodes = new KeyCode[512];
     private readonly List<(WeakReference<Texture> texture, GpuTexture gpu)> uploads = new();
+    private readonly List<(WeakReference<Texture> texture, GpuRenderTarget gpu)> renderTargets = new();
+    // The render textures being drawn into, innermost last; empty while drawing to the window.
+    private readonly List<GpuRenderTarget> targetStack = new();
     private Color32[] atlasScratch = [];
     private int fps = -1;
     private int frame;
@@ -73,23 +76,48 @@ public sealed class RaylibBackend : IBackend
         // Mirrored quads wind the other way; nothing 2D should be culled.
         Rlgl.DisableBackfaceCulling();
         clipOn = false;
+        targetStack.Clear();
         foreach (ref readonly var c in list.commands)
         {
-            if (c.kind == DrawCommandKind.Clear)
+            switch (c.kind)
             {
-                Rlgl.DrawRenderBatchActive();
-                SetClip(c.clipped, c.clip);
-                Raylib_cs.Raylib.ClearBackground(ToRaylib(c.color));
-            }
-            else if (c.kind == DrawCommandKind.Quad)
-            {
-                SetClip(c.clipped, c.clip);
-                Quad(c);
+                case DrawCommandKind.Clear:
+                    Rlgl.DrawRenderBatchActive();
+                    SetClip(c.clipped, c.clip);
+                    Raylib_cs.Raylib.ClearBackground(ToRaylib(c.color));
+                    break;
+                case DrawCommandKind.Quad:
+                    SetClip(c.clipped, c.clip);
+                    Quad(c);
+                    break;
+                case DrawCommandKind.BeginTarget:
+                    SetClip(false, default);
+                    var gpu = c.texture is RenderTexture rt && Object.IsAlive(rt) ? Target(rt) : null;
+                    // A dead target still takes a place on the stack so its end pairs up; it draws nowhere visible.
+                    targetStack.Add(gpu ?? NullTarget());
+                    Raylib_cs.Raylib.BeginTextureMode(targetStack[^1].target);
+                    break;
+                case DrawCommandKind.EndTarget:
+                    if (targetStack.Count == 0) break;
+                    SetClip(false, default);
+                    targetStack.RemoveAt(targetStack.Count - 1);
+                    // Texture mode does not nest in raylib: go back to the outer target by name.
+                    if (targetStack.Count > 0) Raylib_cs.Raylib.BeginTextureMode(targetStack[^1].target);
+                    else Raylib_cs.Raylib.EndTextureMode();
+                    break;
             }
         }
         SetClip(false, default);
+        if (targetStack.Count > 0)
+        {
+            targetStack.Clear();
+            Raylib_cs.Raylib.EndTextureMode();
+        }
         Rlgl.DrawRenderBatchActive();
     }
+
+    // The height of what is drawn into now: positions flip against it.
+    private int targetHeight => targetStack.Count > 0 ? targetStack[^1].height : Screen.height;
 
     public unsafe Texture2D ReadFrame()
     {
@@ -126,6 +154,9 @@ public sealed class RaylibBackend : IBackend
     {
         foreach (var (_, gpu) in uploads) Rlgl.UnloadTexture(gpu.id);
         uploads.Clear();
+        foreach (var (_, gpu) in renderTargets) Raylib_cs.Raylib.UnloadRenderTexture(gpu.target);
+        renderTargets.Clear();
+        if (nullTarget != null) Raylib_cs.Raylib.UnloadRenderTexture(nullTarget.target);
         if (Texture.releaseNative == Release) Texture.releaseNative = null;
         Clipboard.read = null;
         Clipboard.write = null;
@@ -179,7 +210,8 @@ public sealed class RaylibBackend : IBackend
         clip = rect;
         if (!on) return;
         int x = (int)MathF.Floor(rect.xMin), right = (int)MathF.Ceiling(rect.xMax);
-        int top = Screen.height - (int)MathF.Ceiling(rect.yMax), bottom = Screen.height - (int)MathF.Floor(rect.yMin);
+        int h = targetHeight;
+        int top = h - (int)MathF.Ceiling(rect.yMax), bottom = h - (int)MathF.Floor(rect.yMin);
         Raylib_cs.Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
@@ -189,10 +221,11 @@ public sealed class RaylibBackend : IBackend
         {
             Texture2D t when Object.IsAlive(t) => Upload(t, t.updateCount, t.filterMode, t.wrapMode),
             FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
+            RenderTexture r when Object.IsAlive(r) => Target(r).target.Texture.Id,
             _ => Rlgl.GetTextureIdDefault(),
         };
         var col = ToRaylib(c.shadedColor);
-        float h = Screen.height;
+        float h = targetHeight;
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(col.R, col.G, col.B, col.A);
@@ -258,16 +291,65 @@ public sealed class RaylibBackend : IBackend
         return atlasScratch.AsSpan(0, w * h);
     }
 
+    private GpuRenderTarget? nullTarget;
+
+    // The framebuffer of a render texture, made (and cleared) the first time it is drawn into or shown.
+    private GpuRenderTarget Target(RenderTexture texture)
+    {
+        if (texture.nativeHandle is GpuRenderTarget gpu && gpu.width == texture.width && gpu.height == texture.height) return gpu;
+        if (texture.nativeHandle != null) Release(texture);
+        gpu = NewTarget(texture.width, texture.height);
+        texture.nativeHandle = gpu;
+        renderTargets.Add((new WeakReference<Texture>(texture), gpu));
+        return gpu;
+    }
+
+    private GpuRenderTarget NullTarget() => nullTarget ??= NewTarget(1, 1);
+
+    private GpuRenderTarget NewTarget(int width, int height)
+    {
+        var target = Raylib_cs.Raylib.LoadRenderTexture(width, height);
+        Raylib_cs.Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        // Start clear, like the headless copy, whatever the driver left in the memory; the scissor of
+        // the target being drawn must not cut that clear.
+        bool wasClipped = clipOn;
+        var oldClip = clip;
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(target);
+        Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+        if (targetStack.Count > 0) Raylib_cs.Raylib.BeginTextureMode(targetStack[^1].target);
+        else Raylib_cs.Raylib.EndTextureMode();
+        SetClip(wasClipped, oldClip);
+        return new GpuRenderTarget(target, width, height);
+    }
+
     private void Release(Texture texture)
     {
-        if (texture.nativeHandle is not GpuTexture gpu) return;
-        texture.nativeHandle = null;
-        Rlgl.UnloadTexture(gpu.id);
-        uploads.RemoveAll(u => u.gpu == gpu);
+        switch (texture.nativeHandle)
+        {
+            case GpuTexture gpu:
+                texture.nativeHandle = null;
+                Rlgl.UnloadTexture(gpu.id);
+                uploads.RemoveAll(u => u.gpu == gpu);
+                break;
+            case GpuRenderTarget target:
+                texture.nativeHandle = null;
+                Raylib_cs.Raylib.UnloadRenderTexture(target.target);
+                renderTargets.RemoveAll(u => u.gpu == target);
+                break;
+        }
     }
 
     private void Sweep()
     {
+        for (int i = renderTargets.Count - 1; i >= 0; i--)
+        {
+            if (renderTargets[i].texture.TryGetTarget(out _)) continue;
+            Raylib_cs.Raylib.UnloadRenderTexture(renderTargets[i].gpu.target);
+            renderTargets.RemoveAt(i);
+        }
         for (int i = uploads.Count - 1; i >= 0; i--)
         {
             if (uploads[i].texture.TryGetTarget(out _)) continue;

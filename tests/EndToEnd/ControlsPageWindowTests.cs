@@ -74,6 +74,29 @@ public sealed class ControlsPageWindowTests : IDisposable
         Assert.True(ink > 200, $"only {ink} text pixels in the title");
     }
 
+    [Fact]
+    public void RenderTexturesShowTheRightWayUpInTheWindow()
+    {
+        EnsureDisplay();
+        Application.echoToConsole = false;
+        Application.persistentDataPath = Path.Combine(dir, "data");
+        VaskEngine.Engine.Init(new ManualClock());
+        var shot = Path.Combine(dir, "target.png");
+        using (var backend = new RaylibBackend())
+        {
+            RenderTexturePage.Build();
+            Assert.True(new FrameLoop(backend, 3, shot).Run());
+        }
+        var frame = new Texture2D(2, 2);
+        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
+        foreach (var (x, y, color) in RenderTexturePage.Points)
+        {
+            Color32 want = color, got = frame.GetPixel(x, y);
+            Assert.True(Math.Abs(want.r - got.r) <= 4 && Math.Abs(want.g - got.g) <= 4 && Math.Abs(want.b - got.b) <= 4,
+                $"({x},{y}): expected {want}, got {got}");
+        }
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int setenv(string name, string value, int overwrite);
 

@@ -26,8 +26,8 @@ public sealed class GraphicRaycaster : BaseRaycaster
         if (canvas == null || !canvas.isActiveAndEnabled) return;
         var point = eventData.position;
         var cam = canvas.assignedCamera;
-        // A disabled camera draws nothing, so nothing of its canvases can be hit.
-        if (cam != null && (!cam.isActiveAndEnabled || !cam.pixelRect.Contains(point))) return;
+        // A disabled camera draws nothing, and one drawing into a texture not onto the screen.
+        if (cam != null && (!cam.isActiveAndEnabled || cam.targetTexture != null || !cam.pixelRect.Contains(point))) return;
         hits.Clear();
         foreach (var g in canvas.graphics)
         {

@@ -4,10 +4,11 @@ using VaskEngine.Rendering;
 namespace VaskEngine;
 
 /// <summary>
-/// A view from the object's position along its forward (+Z) axis onto a rectangle of the screen.
-/// Cameras render in depth order before the overlay canvases: each clears its viewport and draws the
-/// camera-mode canvases that name it. Screen points have their origin at the bottom left, in pixels;
-/// a screen point's z is the distance in front of the camera.
+/// A view from the object's position along its forward (+Z) axis onto a rectangle of the screen, or of
+/// its target texture. Cameras render in depth order before the overlay canvases (those with a target
+/// texture before the rest): each clears its viewport and draws the camera-mode canvases that name it.
+/// Screen points have their origin at the bottom left, in pixels of the screen or the target; a screen
+/// point's z is the distance in front of the camera.
 /// </summary>
 public sealed class Camera : Behaviour, IRenderSource
 {
@@ -26,6 +27,7 @@ public sealed class Camera : Behaviour, IRenderSource
     [SerializeField] private float m_Depth;
     [SerializeField] private int m_CullingMask = -1;
     [SerializeField] private Rect m_Rect = new(0f, 0f, 1f, 1f);
+    [SerializeField] private RenderTexture? m_TargetTexture;
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
@@ -71,13 +73,26 @@ public sealed class Camera : Behaviour, IRenderSource
         }
     }
 
-    /// <summary>The viewport in screen pixels.</summary>
+    /// <summary>Draws into this texture instead of the screen when set.</summary>
+    public RenderTexture? targetTexture
+    {
+        get => IsAlive(m_TargetTexture) ? m_TargetTexture : null;
+        set => m_TargetTexture = value;
+    }
+
+    /// <summary>The viewport in pixels of the screen (or of the target texture).</summary>
     public Rect pixelRect
     {
-        get => new(m_Rect.x * Screen.width, m_Rect.y * Screen.height, m_Rect.width * Screen.width, m_Rect.height * Screen.height);
+        get
+        {
+            var (w, h) = targetSize;
+            return new Rect(m_Rect.x * w, m_Rect.y * h, m_Rect.width * w, m_Rect.height * h);
+        }
         set
         {
-            float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+            var (w, h) = targetSize;
+            w = Math.Max(1, w);
+            h = Math.Max(1, h);
             rect = new Rect(value.x / w, value.y / h, value.width / w, value.height / h);
         }
     }
@@ -96,7 +111,7 @@ public sealed class Camera : Behaviour, IRenderSource
         }
     }
 
-    RenderPass IRenderSource.renderPass => RenderPass.Camera;
+    RenderPass IRenderSource.renderPass => targetTexture != null ? RenderPass.TextureCamera : RenderPass.Camera;
 
     float IRenderSource.renderOrder => m_Depth;
 
@@ -133,8 +148,19 @@ public sealed class Camera : Behaviour, IRenderSource
     {
         var r = pixelRect;
         if (r.width <= 0f || r.height <= 0f) return;
+        var target = targetTexture;
+        if (target != null) list.AddBeginTarget(target);
+        try { Draw(list, r); }
+        finally
+        {
+            if (target != null) list.AddEndTarget();
+        }
+    }
+
+    private void Draw(DrawList list, Rect r)
+    {
         if (m_ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
-            list.AddClear(m_BackgroundColor, CoversScreen(r) ? null : r);
+            list.AddClear(m_BackgroundColor, CoversTarget(r) ? null : r);
         canvasScratch.Clear();
         foreach (var canvas in Canvas.all)
         {
@@ -165,7 +191,13 @@ public sealed class Camera : Behaviour, IRenderSource
         Engine.RemoveRenderSource(this);
     }
 
-    private static bool CoversScreen(Rect r) => r.xMin <= 0f && r.yMin <= 0f && r.xMax >= Screen.width && r.yMax >= Screen.height;
+    private (int w, int h) targetSize => targetTexture is { } t ? (t.width, t.height) : (Screen.width, Screen.height);
+
+    private bool CoversTarget(Rect r)
+    {
+        var (w, h) = targetSize;
+        return r.xMin <= 0f && r.yMin <= 0f && r.xMax >= w && r.yMax >= h;
+    }
 
     // Half the view's width and height at a distance in front of the camera.
     private (float w, float h) HalfExtents(float distance)

@@ -6,4 +6,8 @@ public enum DrawCommandKind
     Clear = 0,
     /// <summary>A textured, tinted quad given by four screen corners.</summary>
     Quad = 1,
+    /// <summary>Later commands draw into <see cref="DrawCommand.texture"/> (a render texture), in its pixels.</summary>
+    BeginTarget = 2,
+    /// <summary>Back to the target before the matching <see cref="BeginTarget"/>.</summary>
+    EndTarget = 3,
 }

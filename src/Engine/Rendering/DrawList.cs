@@ -38,6 +38,10 @@ public sealed class DrawList
     public void AddClear(Color color, Rect? clip = null) =>
         Add(new DrawCommand { kind = DrawCommandKind.Clear, color = color, clipped = clip.HasValue, clip = clip ?? default });
 
+    public void AddBeginTarget(RenderTexture target) => Add(new DrawCommand { kind = DrawCommandKind.BeginTarget, texture = target });
+
+    public void AddEndTarget() => Add(new DrawCommand { kind = DrawCommandKind.EndTarget });
+
     /// <summary>A quad with arbitrary corners; uv is the texture's sub-rectangle in 0..1 units.</summary>
     public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color color, Texture? texture, Rect? clip = null, Material? material = null)
     {

@@ -6,10 +6,15 @@ namespace VaskEngine.Rendering;
 /// <summary>
 /// Executes a draw list into memory: the headless backend's frame buffer and its screenshots.
 /// Quads are filled as two triangles, textures sampled nearest, tinted and blended over what is there.
+/// Render-texture targets are drawn into their own pixels.
 /// </summary>
 public sealed class SoftwareRenderer
 {
     private Color32[] pixels;
+    private readonly Stack<(Color32[] buffer, int w, int h)> targets = new();
+    // The buffer being drawn into: the frame, or a render texture's pixels.
+    private Color32[] buffer;
+    private int bufferWidth, bufferHeight;
 
     public SoftwareRenderer(int width, int height)
     {
@@ -20,26 +25,60 @@ public sealed class SoftwareRenderer
 
     public int height { get; private set; }
 
-    [MemberNotNull(nameof(pixels))]
+    [MemberNotNull(nameof(pixels), nameof(buffer))]
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"frame size {width}x{height}");
         this.width = width;
         this.height = height;
         pixels = new Color32[width * height];
+        buffer = pixels;
     }
 
     public void Execute(DrawList list)
     {
+        SetBuffer(pixels, width, height);
+        targets.Clear();
         foreach (ref readonly var c in list.commands)
         {
-            if (c.kind == DrawCommandKind.Clear) Clear(c);
-            else if (c.kind == DrawCommandKind.Quad)
+            switch (c.kind)
             {
-                Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
-                Triangle(c, c.p0, c.p2, c.p3, c.uv0, c.uv2, c.uv3);
+                case DrawCommandKind.Clear:
+                    Clear(c);
+                    break;
+                case DrawCommandKind.Quad:
+                    Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
+                    Triangle(c, c.p0, c.p2, c.p3, c.uv0, c.uv2, c.uv3);
+                    break;
+                case DrawCommandKind.BeginTarget:
+                    targets.Push((buffer, bufferWidth, bufferHeight));
+                    if (c.texture is RenderTexture rt && Object.IsAlive(rt))
+                    {
+                        if (rt.softwarePixels is not { } px || px.Length != rt.width * rt.height)
+                            rt.softwarePixels = new Color32[rt.width * rt.height];
+                        SetBuffer(rt.softwarePixels, rt.width, rt.height);
+                    }
+                    else SetBuffer([], 0, 0);
+                    break;
+                case DrawCommandKind.EndTarget:
+                    if (targets.Count > 0)
+                    {
+                        var (b, w, h) = targets.Pop();
+                        SetBuffer(b, w, h);
+                    }
+                    break;
             }
         }
+        // An unbalanced list leaves the next frame drawing to the screen all the same.
+        SetBuffer(pixels, width, height);
+        targets.Clear();
+    }
+
+    private void SetBuffer(Color32[] b, int w, int h)
+    {
+        buffer = b;
+        bufferWidth = w;
+        bufferHeight = h;
     }
 
     /// <summary>The frame as a texture (row 0 at the bottom).</summary>
@@ -56,13 +95,13 @@ public sealed class SoftwareRenderer
         Color32 color = c.color;
         if (!c.clipped)
         {
-            Array.Fill(pixels, color);
+            Array.Fill(buffer, color);
             return;
         }
         // The pixels whose centres lie inside the clip, as the scissor of the window backend takes them.
-        int x0 = Math.Max(0, (int)MathF.Ceiling(c.clip.xMin - 0.5f)), x1 = Math.Min(width, (int)MathF.Ceiling(c.clip.xMax - 0.5f));
-        int y0 = Math.Max(0, (int)MathF.Ceiling(c.clip.yMin - 0.5f)), y1 = Math.Min(height, (int)MathF.Ceiling(c.clip.yMax - 0.5f));
-        for (int y = y0; y < y1; y++) pixels.AsSpan(y * width + x0, Math.Max(0, x1 - x0)).Fill(color);
+        int x0 = Math.Max(0, (int)MathF.Ceiling(c.clip.xMin - 0.5f)), x1 = Math.Min(bufferWidth, (int)MathF.Ceiling(c.clip.xMax - 0.5f));
+        int y0 = Math.Max(0, (int)MathF.Ceiling(c.clip.yMin - 0.5f)), y1 = Math.Min(bufferHeight, (int)MathF.Ceiling(c.clip.yMax - 0.5f));
+        for (int y = y0; y < y1; y++) buffer.AsSpan(y * bufferWidth + x0, Math.Max(0, x1 - x0)).Fill(color);
     }
 
     private void Triangle(in DrawCommand c, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud)
@@ -80,8 +119,8 @@ public sealed class SoftwareRenderer
             maxY = MathF.Min(maxY, c.clip.yMax);
         }
         // Pixel (x, y) is covered when its centre (x + 0.5, y + 0.5) is inside.
-        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(width - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
-        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(height - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
+        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(bufferWidth - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
+        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(bufferHeight - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
         if (x0 > x1 || y0 > y1) return;
 
         var texture = Object.IsAlive(c.texture) ? c.texture : null;
@@ -89,7 +128,7 @@ public sealed class SoftwareRenderer
         float inv = 1f / area;
         for (int y = y0; y <= y1; y++)
         {
-            int row = y * width;
+            int row = y * bufferWidth;
             for (int x = x0; x <= x1; x++)
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f);
@@ -105,7 +144,7 @@ public sealed class SoftwareRenderer
                     var t = Filtered(texture, uv);
                     src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
                 }
-                ref var dst = ref pixels[row + x];
+                ref var dst = ref buffer[row + x];
                 dst = Blend(src, dst);
             }
         }
@@ -130,10 +169,14 @@ public sealed class SoftwareRenderer
         return new Color32(Mix(a.r, b.r, c.r, d.r), Mix(a.g, b.g, c.g, d.g), Mix(a.b, b.b, c.b, d.b), Mix(a.a, b.a, c.a, d.a));
     }
 
-    // Glyph atlases are white with the coverage as alpha, top row first; other kinds draw as plain colour.
+    // Glyph atlases are white with the coverage as alpha, top row first; render textures are clear until
+    // drawn into; other kinds draw as plain colour.
     private static Color32 Sample(Texture texture, int x, int y) => texture switch
     {
         Texture2D t => t.Texel(x, y),
+        RenderTexture r => r.softwarePixels is { } px && px.Length == r.width * r.height
+            ? px[Math.Clamp(y, 0, r.height - 1) * r.width + Math.Clamp(x, 0, r.width - 1)]
+            : default,
         FontAtlas a => new Color32(255, 255, 255,
             a.alpha[(a.height - 1 - Math.Clamp(y, 0, a.height - 1)) * a.width + Math.Clamp(x, 0, a.width - 1)]),
         _ => new Color32(255, 255, 255, 255),
