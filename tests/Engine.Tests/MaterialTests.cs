@@ -153,6 +153,25 @@ public class MaterialTests : UiTestBase
     }
 
     [Fact]
+    public void TheDrawnTintFollowsColourShaderAndRedeclarationChanges()
+    {
+        var plain = Shader.Register("Test/NoColour", ShaderProperty.Float("_Step"));
+        var redeclared = Shader.Register("Test/Redeclared", ShaderProperty.Color("_Color", Color.red));
+        var m = new Material(redeclared);
+        Color Drawn() => new DrawCommand { color = Color.white, material = m }.shadedColor;
+
+        Assert.Equal(Color.red, Drawn());
+        Shader.Register("Test/Redeclared", ShaderProperty.Color("_Color", Color.green));
+        Assert.Equal(Color.green, Drawn());
+        m.shader = plain;
+        Assert.Equal(Color.white, Drawn());
+        m.color = Color.blue;
+        Assert.Equal(Color.blue, Drawn());
+        m.SetColor("_Other", Color.red);
+        Assert.Equal(Color.blue, Drawn());
+    }
+
+    [Fact]
     public void AnImageWithoutASpriteShowsTheMainTextureOfItsMaterial()
     {
         var canvas = NewCanvas();

@@ -14,6 +14,10 @@ public class Material : Object
     private Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    // The backends read the tint once per quad: kept ready until "_Color" or the shader changes.
+    private Color cachedTint;
+    private Shader? tintShader;
+    private int tintVersion = -1;
 
     /// <summary>A material of that shader; without one it uses the unlit fallback (with a warning).</summary>
     public Material(Shader? shader)
@@ -68,7 +72,12 @@ public class Material : Object
 
     public int GetInt(string name) => (int)GetFloat(name);
 
-    public void SetColor(string name, Color value) => colors[Key(name)] = value;
+    public void SetColor(string name, Color value)
+    {
+        var key = Key(name);
+        colors[key] = value;
+        if (key == ColorProperty) tintVersion = -1;
+    }
 
     public Color GetColor(string name)
     {
@@ -84,9 +93,21 @@ public class Material : Object
         textures.TryGetValue(Key(name), out var v) && IsAlive(v) ? v : null;
 
     /// <summary>What the unlit drawing multiplies by: the "_Color" set or declared, else white.</summary>
-    internal Color tint => colors.TryGetValue(ColorProperty, out var c) ? c
-        : m_Shader.TryGetProperty(ColorProperty, out var p) && p.type == ShaderPropertyType.Color ? p.defaultColor
-        : Color.white;
+    internal Color tint
+    {
+        get
+        {
+            if (tintShader != m_Shader || tintVersion != m_Shader.version)
+            {
+                cachedTint = colors.TryGetValue(ColorProperty, out var c) ? c
+                    : m_Shader.TryGetProperty(ColorProperty, out var p) && p.type == ShaderPropertyType.Color ? p.defaultColor
+                    : Color.white;
+                tintShader = m_Shader;
+                tintVersion = m_Shader.version;
+            }
+            return cachedTint;
+        }
+    }
 
     protected override Object CloneAsset()
     {
@@ -94,6 +115,7 @@ public class Material : Object
         copy.floats = new Dictionary<string, float>(StringComparer.Ordinal);
         copy.colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         copy.textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+        copy.tintVersion = -1;
         copy.CopyValues(this);
         return copy;
     }

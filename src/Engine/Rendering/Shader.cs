@@ -33,6 +33,9 @@ public sealed class Shader : Object
     /// <summary>The properties in declaration order.</summary>
     public IReadOnlyList<ShaderProperty> properties => declared;
 
+    /// <summary>Counts re-declarations, so materials know when cached defaults went stale.</summary>
+    internal int version { get; private set; }
+
     /// <summary>False for a stand-in made for a name nobody registered.</summary>
     public bool isRegistered { get; private set; }
 
@@ -73,6 +76,7 @@ public sealed class Shader : Object
         declared = (ShaderProperty[])list.Clone();
         byName.Clear();
         foreach (var p in declared) byName[p.name] = p;
+        version++;
     }
 
     private static void Unlit(string name) =>
