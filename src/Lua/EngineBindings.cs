@@ -29,8 +29,13 @@ public static class EngineBindings
         Class(typeof(Input)),
         Class(typeof(PlayerPrefs)),
         Class(typeof(Debug)),
-        Class(typeof(Application)),
-        Class(typeof(Resources)),
+        // Scripts are downloaded: they may read the host's folders and platform but not point them elsewhere,
+        // and reach the browser only through OpenURL, which checks the address.
+        Class(typeof(Application))
+            .ReadOnly(nameof(Application.persistentDataPath), nameof(Application.dataPath), nameof(Application.streamingAssetsPath),
+                nameof(Application.platform), nameof(Application.echoToConsole))
+            .Without(nameof(Application.openURLHandler)),
+        Class(typeof(Resources)).ReadOnly(nameof(Resources.root)),
         Class(typeof(Mathf)),
         Class(typeof(Texture)),
         Class(typeof(Texture2D)),

@@ -67,6 +67,30 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
         return decl;
     }
 
+    /// <summary>Keeps the named members but drops their setters: scripts read them and cannot redirect them.</summary>
+    internal LuaClassDecl ReadOnly(params string[] names)
+    {
+        foreach (var name in names)
+        {
+            var i = IndexOf(name);
+            _members[i] = _members[i] with { Access = LuaAccess.ReadOnly };
+        }
+        return this;
+    }
+
+    /// <summary>Leaves the named members out of the table.</summary>
+    internal LuaClassDecl Without(params string[] names)
+    {
+        foreach (var name in names) _members.RemoveAt(IndexOf(name));
+        return this;
+    }
+
+    private int IndexOf(string name)
+    {
+        var i = _members.FindIndex(m => m.LuaName == name);
+        return i >= 0 ? i : throw new InvalidOperationException($"{HostType.FullName} publishes no member {name}");
+    }
+
     internal static Type? BaseOf(Type t)
     {
         var b = t.BaseType;

@@ -58,4 +58,33 @@ public class EngineObjectTests
         Assert.Equal(1L, s.DoString("return Color(0.2, 0.3, 0.4).a")[0]);
         Assert.Equal(true, s.DoString("return VaskEngine.Rect(1, 2, 3, 4).width == 3")[0]);
     }
+    /// <summary>Host folders and hooks a downloaded script must not redirect: readable, never settable.</summary>
+    public static TheoryData<string, string, string> Guarded => new()
+    {
+        { "VaskEngine.Application.persistentDataPath", "'/tmp/elsewhere'", "property persistentDataPath is read only" },
+        { "VaskEngine.Application.dataPath", "'/tmp/elsewhere'", "property dataPath is read only" },
+        { "VaskEngine.Application.streamingAssetsPath", "'/tmp/elsewhere'", "property streamingAssetsPath is read only" },
+        { "VaskEngine.Application.platform", "1", "property platform is read only" },
+        { "VaskEngine.Application.echoToConsole", "false", "property echoToConsole is read only" },
+        { "VaskEngine.Resources.root", "'/'", "property root is read only" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Guarded), DisableDiscoveryEnumeration = true)]
+    public void Scripts_read_the_host_folders_but_cannot_redirect_them(string member, string value, string message)
+    {
+        using var s = Create();
+        var before = s.DoString($"return {member}")[0];
+        Assert.NotNull(before);
+        Assert.Equal(message, s.DoString($"local ok, e = pcall(function() {member} = {value} end) return e")[0]);
+        Assert.Equal(before, s.DoString($"return {member}")[0]);
+    }
+
+    [Fact]
+    public void Scripts_open_addresses_only_through_the_checked_call()
+    {
+        using var s = Create();
+        Assert.Equal("Can not find openURLHandler", s.DoString("local ok, e = pcall(function() return VaskEngine.Application.openURLHandler end) return e")[0]);
+        Assert.Equal("can not find openURLHandler", s.DoString("local ok, e = pcall(function() VaskEngine.Application.openURLHandler = print end) return e")[0]);
+    }
 }
