@@ -67,16 +67,28 @@ public sealed class LuaVmHost
         }
     }
 
+    /// <summary>
+    /// Stops the collection, closes the VM and destroys "LuaSvrProxy". The host is forgotten first, so a VM that
+    /// refuses to close (off the main thread) still leaves the next <see cref="Start"/> a fresh host.
+    /// </summary>
     public static void Release()
     {
-        if (s_instance == null) return;
-        TimerMgr.Remove(s_instance.GcTimerId);
-        s_instance.GcTimerId = -1;
-        Server?.Dispose();
-        Server = null;
+        var host = s_instance;
+        if (host == null) return;
+        var server = Server;
         s_instance = null;
-        var proxy = GameObject.Find(LuaSvrProxy.ObjectName);
-        if (proxy != null) VaskEngine.Object.Destroy(proxy);
+        Server = null;
+        TimerMgr.Remove(host.GcTimerId);
+        host.GcTimerId = -1;
+        try
+        {
+            server?.Dispose();
+        }
+        finally
+        {
+            var proxy = GameObject.Find(LuaSvrProxy.ObjectName);
+            if (proxy != null) VaskEngine.Object.Destroy(proxy);
+        }
     }
 
     private static void CollectGarbage()

@@ -3,6 +3,8 @@ using VaskLua;
 
 namespace Vask.Tests.Lua;
 
+// The loader reads through the process-wide game-file loader, whose source and pack other tests replace.
+[Collection(EngineCollection.Name)]
 public class LuaScriptLoaderTests
 {
     [Theory]

@@ -72,6 +72,29 @@ public sealed class LuaVmHostTests : IDisposable
     }
 
     [Fact]
+    public void A_release_that_fails_off_the_main_thread_still_leaves_a_fresh_host_for_the_next_start()
+    {
+        using var first = new TempScripts().Write("main.lua", "which = 'first'");
+        using var second = new TempScripts().Write("main.lua", "which = 'second'");
+        Start(first.Root);
+        var old = LuaVmHost.Server!;
+        Exception? failure = null;
+        var t = new Thread(() =>
+        {
+            try { LuaVmHost.Release(); }
+            catch (Exception e) { failure = e; }
+        });
+        t.Start();
+        t.Join();
+        Assert.IsType<InvalidOperationException>(failure);
+        Assert.Null(LuaVmHost.Instance);
+        Assert.Null(LuaVmHost.Server);
+        Start(second.Root);
+        Assert.Equal("second", LuaVmHost.Server!.DoString("return which")[0]);
+        old.Dispose();
+    }
+
+    [Fact]
     public void The_proxy_frees_references_released_off_the_main_thread()
     {
         using var dir = new TempScripts().Write("main.lua", "f = function() end");
