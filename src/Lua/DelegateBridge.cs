@@ -18,6 +18,13 @@ internal static class DelegateBridge
     /// <summary>Compiles the bridge of a callback type ahead of its first use.</summary>
     public static void Prepare(Type delegateType) => s_factories.GetOrAdd(delegateType, Build);
 
+    private static MethodInfo Internal(string name) =>
+        typeof(LuaFunction).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static)!;
+
+    /// <summary>
+    /// Compiles (fn) => (args) => { h = fn.BeginCall(n); if (h != 0) try { push args; pcall; read } finally { settop(h - 1) } }.
+    /// The inner callback reads the kept function from its closure once and works on locals after that.
+    /// </summary>
     private static Func<LuaFunction, Delegate> Build(Type t)
     {
         var invoke = t.GetMethod("Invoke") ?? throw new ArgumentException($"{t} is not a callback type");
@@ -26,30 +33,30 @@ internal static class DelegateBridge
             throw new NotSupportedException($"callback type {t} has arguments Lua cannot hold");
         var fn = Expression.Parameter(typeof(LuaFunction), "fn");
         var args = ps.Select(p => Expression.Parameter(p.ParameterType, p.Name)).ToArray();
+        var f = Expression.Variable(typeof(LuaFunction), "f");
+        var s = Expression.Variable(typeof(LuaState), "s");
+        var L = Expression.Variable(typeof(nint), "L");
         var h = Expression.Variable(typeof(int), "h");
-        var s = Expression.Property(fn, nameof(LuaFunction.State0));
-        var L = Expression.Property(fn, nameof(LuaFunction.L0));
         var ret = invoke.ReturnType;
         var result = ret == typeof(void) ? null : Expression.Variable(ret, "result");
+        var n = Expression.Constant(args.Length);
 
-        var calls = new List<Expression>
-        {
-            Expression.Call(fn, typeof(LuaFunction).GetMethod(nameof(LuaFunction.Reserve), BindingFlags.NonPublic | BindingFlags.Instance)!, Expression.Constant(args.Length)),
-        };
+        var calls = new List<Expression>();
         calls.AddRange(args.Select(a => LuaExpr.Push(a.Type, s, L, a)));
-        calls.Add(Expression.Call(fn, typeof(LuaFunction).GetMethod(nameof(LuaFunction.Invoke), BindingFlags.NonPublic | BindingFlags.Instance)!, h, Expression.Constant(args.Length)));
+        calls.Add(Expression.Call(Internal(nameof(LuaFunction.Invoke)), L, h, n, Expression.Constant(result == null ? 0 : 1)));
         if (result != null)
-        {
-            var read = typeof(LuaFunction).GetMethod(nameof(LuaFunction.ReadResult), BindingFlags.NonPublic | BindingFlags.Instance)!.MakeGenericMethod(ret);
-            calls.Add(Expression.Assign(result, Expression.Call(fn, read, h)));
-        }
-        var guarded = Expression.TryFinally(Expression.Block(typeof(void), calls),
-            Expression.Call(fn, typeof(LuaFunction).GetMethod(nameof(LuaFunction.EndCall), BindingFlags.NonPublic | BindingFlags.Instance)!, h));
-        var begin = Expression.Assign(h, Expression.Call(fn, typeof(LuaFunction).GetMethod(nameof(LuaFunction.BeginCall), BindingFlags.NonPublic | BindingFlags.Instance)!));
-        var vars = result == null ? new[] { h } : new[] { h, result };
+            calls.Add(Expression.Assign(result, Expression.Call(f, Internal(nameof(LuaFunction.ReadResult)).MakeGenericMethod(ret), h)));
+        var settop = Expression.Call(typeof(LuaApi).GetMethod(nameof(LuaApi.lua_settop))!, L, Expression.Subtract(h, Expression.Constant(1)));
+        var run = Expression.Block(
+            Expression.Assign(s, Expression.Field(f, nameof(LuaReference.State))),
+            Expression.Assign(L, Expression.Field(s, nameof(LuaState.L))),
+            Expression.TryFinally(Expression.Block(typeof(void), calls), settop));
+
+        var vars = result == null ? new[] { f, s, L, h } : new[] { f, s, L, h, result };
         var body = Expression.Block(ret, vars,
-            begin,
-            Expression.IfThen(Expression.NotEqual(h, Expression.Constant(0)), guarded),
+            Expression.Assign(f, fn),
+            Expression.Assign(h, Expression.Call(f, Internal(nameof(LuaFunction.BeginCall)), n)),
+            Expression.IfThen(Expression.NotEqual(h, Expression.Constant(0)), run),
             result != null ? result : Expression.Empty());
         var bridge = Expression.Lambda(t, body, args);
         return Expression.Lambda<Func<LuaFunction, Delegate>>(Expression.Convert(bridge, typeof(Delegate)), fn).Compile();

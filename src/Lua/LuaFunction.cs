@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace VaskLua;
 
 /// <summary>
@@ -35,51 +38,52 @@ public sealed class LuaFunction : LuaReference
     /// </summary>
     public void Call(params object?[] args)
     {
-        var h = BeginCall();
+        var h = BeginCall(args.Length);
         if (h == 0) return;
         var L = State.L;
         try
         {
-            LuaApi.lua_checkstack(L, args.Length + 2);
             foreach (var a in args) LuaMarshal.PushAny(State, L, a);
-            Invoke(h, args.Length);
+            Invoke(L, h, args.Length, 0);
         }
         finally
         {
-            EndCall(h);
+            LuaApi.lua_settop(L, h - 1);
         }
     }
 
-    /// <summary>Pushes the error handler and the function; 0 when the call must not run.</summary>
-    internal int BeginCall()
+    /// <summary>
+    /// Pushes the error handler and the function, with room for the arguments; returns the handler's index,
+    /// 0 when the call must not run (closed VM, worker thread).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int BeginCall(int nargs)
     {
-        if (!State.EnterCallback()) return 0;
-        var L = State.L;
-        var h = State.PushErrorHandler();
-        Push(L);
-        if (LuaApi.lua_type(L, -1) != LuaApi.TFunction)
-        {
-            LuaApi.lua_settop(L, h - 1);
-            throw new LuaException("Call invalid function.");
-        }
+        var s = State;
+        if (!s.EnterCallback()) return 0;
+        var L = s.L;
+        LuaApi.lua_checkstack(L, nargs + 2);
+        var h = LuaApi.lua_gettop(L) + 1;
+        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, s.ErrorHandlerRef);
+        if (LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, Ref) != LuaApi.TFunction) InvalidFunction(L, h);
         return h;
     }
 
-    /// <summary>Runs the pushed call; a failure was already logged by the error handler.</summary>
-    internal bool Invoke(int h, int nargs)
+    [DoesNotReturn]
+    private static void InvalidFunction(nint L, int h)
     {
-        if (LuaApi.lua_pcall(State.L, nargs, LuaApi.MultRet, h) == 0) return true;
-        LuaApi.lua_settop(State.L, h);
-        return false;
+        LuaApi.lua_settop(L, h - 1);
+        throw new LuaException("Call invalid function.");
     }
 
-    internal void EndCall(int h) => LuaApi.lua_settop(State.L, h - 1);
-
-    internal LuaState State0 => State;
-
-    internal nint L0 => State.L;
-
-    internal void Reserve(int nargs) => LuaApi.lua_checkstack(State.L, nargs + 2);
+    /// <summary>Runs the pushed call; a failure was already logged by the error handler.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static bool Invoke(nint L, int h, int nargs, int nresults)
+    {
+        if (LuaApi.lua_pcall(L, nargs, nresults, h) == 0) return true;
+        LuaApi.lua_settop(L, h);
+        return false;
+    }
 
     /// <summary>The first result; a missing or wrong value fails as an unprotected API error would.</summary>
     internal T ReadResult<T>(int h)

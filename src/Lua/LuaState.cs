@@ -23,19 +23,24 @@ public sealed unsafe class LuaState : IDisposable
 
     internal readonly nint L;
     private readonly int _slot;
-    private readonly int _weakObjectsRef, _functionMapRef, _errorHandlerRef, _defineRef, _defineEnumRef, _setDumpRef, _installLoaderRef;
+    private readonly int _weakObjectsRef, _functionMapRef, _defineRef, _defineEnumRef, _setDumpRef, _installLoaderRef;
     private readonly int[] _valueRefs = new int[5];
     private readonly Dictionary<Type, int> _metatableRefs = [];
     private readonly List<Type> _typeIds = [];
     private readonly Dictionary<string, Type> _typesByName = new(StringComparer.Ordinal);
     private readonly Dictionary<int, WeakReference<LuaFunction>> _functions = [];
     private readonly ConcurrentQueue<int> _pendingUnrefs = new();
+    // Set after every enqueue, cleared before a drain: the callback path tests one flag, not the queue.
+    private volatile bool _releasesPending;
     private readonly List<LuaClassInfo> _classes = [];
     private readonly List<string> _enums = [];
     private Func<string, (byte[]? Bytes, string File)>? _reader;
     private bool _dumpLocals;
 
     internal ObjectCache Objects { get; } = new();
+
+    /// <summary>Registry reference of the error handler every host call into Lua runs under.</summary>
+    internal readonly int ErrorHandlerRef;
 
     internal LuaKeys Keys { get; }
 
@@ -80,7 +85,7 @@ public sealed unsafe class LuaState : IDisposable
         LuaEntry.Push(L, s_logId);
         LuaApi.lua_rawset(L, -3);
         RunChunk(Embedded("runtime.lua"), "=vask.runtime", 1, 1);
-        _errorHandlerRef = FieldRef("errhandler");
+        ErrorHandlerRef = FieldRef("errhandler");
         _defineRef = FieldRef("define");
         _defineEnumRef = FieldRef("define_enum");
         _setDumpRef = FieldRef("set_dump");
@@ -169,6 +174,7 @@ public sealed unsafe class LuaState : IDisposable
     public void DrainReleases()
     {
         if (IsClosed || Environment.CurrentManagedThreadId != MainThreadId) return;
+        _releasesPending = false;
         while (_pendingUnrefs.TryDequeue(out var r)) ReleaseRef(r);
     }
 
@@ -371,7 +377,11 @@ public sealed unsafe class LuaState : IDisposable
         return new LuaTable(this, LuaApi.luaL_ref(L0, LuaApi.RegistryIndex));
     }
 
-    internal void QueueUnref(int r) => _pendingUnrefs.Enqueue(r);
+    internal void QueueUnref(int r)
+    {
+        _pendingUnrefs.Enqueue(r);
+        _releasesPending = true;
+    }
 
     internal void Unref(int r)
     {
@@ -406,7 +416,14 @@ public sealed unsafe class LuaState : IDisposable
     // ---------- calls into Lua ----------
 
     /// <summary>Main-thread guard of every host call into Lua; also drains queued releases.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool EnterCallback()
+    {
+        if (!IsClosed && !_releasesPending && Environment.CurrentManagedThreadId == MainThreadId) return true;
+        return EnterCallbackSlow();
+    }
+
+    private bool EnterCallbackSlow()
     {
         if (IsClosed) return false;
         if (Environment.CurrentManagedThreadId != MainThreadId)
@@ -414,14 +431,8 @@ public sealed unsafe class LuaState : IDisposable
             Debug.LogError("Can't call lua function in bg thread");
             return false;
         }
-        if (!_pendingUnrefs.IsEmpty) DrainReleases();
+        DrainReleases();
         return true;
-    }
-
-    internal int PushErrorHandler()
-    {
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, _errorHandlerRef);
-        return LuaApi.lua_gettop(L);
     }
 
     internal nint CheckedMain()

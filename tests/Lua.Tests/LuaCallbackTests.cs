@@ -135,6 +135,35 @@ public class LuaCallbackTests
     }
 
     [Fact]
+    public void A_release_queued_off_thread_is_freed_by_the_next_callback()
+    {
+        using var s = Create();
+        var released = (LuaFunction)s.Eval("return function() end")!;
+        var r = released.Ref;
+        var next = ((LuaFunction)s.Eval("ran = 0 return function(v) ran = ran + v end")!).ToDelegate<Action<int>>();
+        OnWorker(released.Dispose);
+        var L = s.L;
+        Assert.Equal(LuaApi.TFunction, LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, r));
+        LuaApi.lua_pop(L, 1);
+        next(2);
+        Assert.NotEqual(LuaApi.TFunction, LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, r));
+        LuaApi.lua_pop(L, 1);
+        Assert.Equal(2L, s.Eval("return ran"));
+    }
+
+    [Fact]
+    public void A_callback_of_a_released_function_fails_as_an_invalid_call_and_leaves_the_stack()
+    {
+        using var s = Create();
+        var f = (LuaFunction)s.Eval("return function(v) return v end")!;
+        var d = f.ToDelegate<Comparison<int>>();
+        f.Dispose();
+        var top = LuaApi.lua_gettop(s.L);
+        Assert.Equal("Call invalid function.", Assert.Throws<LuaException>(() => d(1, 2)).Message);
+        Assert.Equal(top, LuaApi.lua_gettop(s.L));
+    }
+
+    [Fact]
     public void Coroutines_call_bound_members_and_their_callbacks_run_on_the_main_state()
     {
         using var s = Create();
