@@ -242,7 +242,8 @@ public sealed unsafe class LuaState : IDisposable
 
     private static LuaClassDecl Reflected(Type t) => s_reflected.GetOrAdd(t, x => LuaClassDecl.Reflect(null, x));
 
-    private static string KeyOf(Type t) => t.FullName ?? t.Name;
+    // Readable for closed generics too ("VaskEngine.EngineEvent`1[System.Single]"), without assembly names.
+    private static string KeyOf(Type t) => t.ToString();
 
     private void PushMembers(IEnumerable<CompiledMember> members)
     {

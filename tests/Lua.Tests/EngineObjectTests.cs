@@ -58,6 +58,28 @@ public class EngineObjectTests
         Assert.Equal(1L, s.DoString("return Color(0.2, 0.3, 0.4).a")[0]);
         Assert.Equal(true, s.DoString("return VaskEngine.Rect(1, 2, 3, 4).width == 3")[0]);
     }
+    [Fact]
+    public void Scripts_drive_engine_ui_controls_with_their_events_and_nested_enumerations()
+    {
+        using var s = Create();
+        var r = s.DoString("""
+            local go = VaskEngine.GameObject("button")
+            local b = go:AddComponent(VaskEngine.Button)
+            clicks = 0
+            b.onClick:AddListener(function() clicks = clicks + 1 end)
+            b.onClick:Invoke()
+            b.onClick:Invoke()
+            local img = go:AddComponent(VaskEngine.Image)
+            img.type = VaskEngine.Image.Type.Filled
+            img.fillAmount = 0.25
+            return go, clicks, img.type, img.fillAmount, go:GetComponent(VaskEngine.Button) == b, VaskEngine.Selectable.Transition.ColorTint
+            """);
+        var go = Assert.IsType<GameObject>(r[0]);
+        Assert.Equal([2L, 3L, 0.25, true, 1L], r[1..]);
+        Assert.Equal(Image.Type.Filled, go.GetComponent<Image>()!.type);
+        VaskEngine.Object.DestroyImmediate(go);
+    }
+
     /// <summary>Host folders and hooks a downloaded script must not redirect: readable, never settable.</summary>
     public static TheoryData<string, string, string> Guarded => new()
     {
