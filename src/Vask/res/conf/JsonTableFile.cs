@@ -32,9 +32,7 @@ internal static class JsonTableFile
         }
         // The target is replaced in one move, so neither the input nor an old table is ever half-written.
         var target = overwrite ? path : path + "_bin";
-        var temp = target + ".tmp";
-        File.WriteAllBytes(temp, buffer.ToArray());
-        File.Move(temp, target, overwrite: true);
+        FileOps.ReplaceFile(target, temp => File.WriteAllBytes(temp, buffer.ToArray()));
         return true;
     }
 }

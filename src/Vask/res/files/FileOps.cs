@@ -141,13 +141,27 @@ internal static class FileOps
     }
 
     /// <summary>Writes through a temporary file beside the target, so a failed write leaves the old file whole.</summary>
-    public static void ReplaceFile(string path, Action<string> writeTemp)
+    public static void ReplaceFile(string path, Action<string> writeTemp) => TryReplaceFile(path, temp =>
+    {
+        writeTemp(temp);
+        return true;
+    });
+
+    /// <summary>
+    /// As <see cref="ReplaceFile"/>, but the writer may decline: then the target stays as it was.
+    /// The temporary name is unique, so two writers of one target never share it; it is flushed to disk
+    /// before the move, so a crash leaves the old file or the new one, and it never outlives the call.
+    /// </summary>
+    public static bool TryReplaceFile(string path, Func<string, bool> writeTemp)
     {
         string temp = path + "." + Path.GetRandomFileName() + ".tmp";
         try
         {
-            writeTemp(temp);
+            if (!writeTemp(temp)) return false;
+            using (var written = new FileStream(temp, FileMode.Open, FileAccess.Write, FileShare.None))
+                written.Flush(flushToDisk: true);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         finally
         {

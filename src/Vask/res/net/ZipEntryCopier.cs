@@ -11,8 +11,6 @@ namespace VaskCommon.HTTP;
 /// </summary>
 internal static class ZipEntryCopier
 {
-    private const string PartSuffix = ".unzip.tmp";
-
     /// <summary>Unpacks every entry, reporting entries done / entries before each one is written.</summary>
     internal static bool Extract(string zipPath, string outDir, Action<float>? onProgress, Action<string> ensureDir, Action<Exception>? onFailure)
     {
@@ -95,24 +93,16 @@ internal static class ZipEntryCopier
     private static void WriteEntry(ZipArchiveEntry entry, string target, byte[] buffer, Action<string> ensureDir, Action<int>? afterBlock)
     {
         ensureDir(Path.GetDirectoryName(target)!);
-        var part = target + PartSuffix;
-        try
+        FileOps.ReplaceFile(target, part =>
         {
-            using (var input = entry.Open())
-            using (var output = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using var input = entry.Open();
+            using var output = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            int n;
+            while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
             {
-                int n;
-                while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
-                {
-                    output.Write(buffer, 0, n);
-                    afterBlock?.Invoke(n);
-                }
+                output.Write(buffer, 0, n);
+                afterBlock?.Invoke(n);
             }
-            File.Move(part, target, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(part)) File.Delete(part);
-        }
+        });
     }
 }

@@ -147,21 +147,13 @@ public sealed class ZipUtil
             if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
             string target = Path.Combine(destDir, entry.FullName.Replace('\\', '/'));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            string temp = target + ".part";
-            try
+            FileOps.ReplaceFile(target, temp =>
             {
-                using (var input = entry.Open())
-                using (var output = File.Create(temp))
-                {
-                    int read;
-                    while ((read = input.Read(buffer, 0, buffer.Length)) > 0) output.Write(buffer, 0, read);
-                }
-                File.Move(temp, target, overwrite: true);
-            }
-            finally
-            {
-                if (File.Exists(temp)) File.Delete(temp);
-            }
+                using var input = entry.Open();
+                using var output = File.Create(temp);
+                int read;
+                while ((read = input.Read(buffer, 0, buffer.Length)) > 0) output.Write(buffer, 0, read);
+            });
             written.Add(target);
         }
         return written;
@@ -178,19 +170,10 @@ public sealed class ZipUtil
         _ => CompressionLevel.SmallestSize,
     };
 
-    private static void WriteArchive(string zipPath, Action<ZipArchive> fill)
+    private static void WriteArchive(string zipPath, Action<ZipArchive> fill) => FileOps.ReplaceFile(zipPath, temp =>
     {
-        string temp = zipPath + ".part";
-        try
-        {
-            using (var stream = File.Create(temp))
-            using (var archive = new ZipArchive(stream, ZipArchiveMode.Create))
-                fill(archive);
-            File.Move(temp, zipPath, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
+        using var stream = File.Create(temp);
+        using var archive = new ZipArchive(stream, ZipArchiveMode.Create);
+        fill(archive);
+    });
 }
