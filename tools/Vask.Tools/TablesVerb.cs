@@ -18,17 +18,17 @@ public static class TablesVerb
         {
             var target = Path.Combine(output, Path.GetFileNameWithoutExtension(file).ToLowerInvariant() + ".txt");
             // Convert a copy in place, then move it over the target in one step.
-            var work = target + ".json";
-            File.Copy(file, work, overwrite: true);
-            var written = IsArray(work) ? JsonArrayToBinConverter.Convert(work, true) : JsonObjectToBinConverter.Convert(work, true);
+            var written = FileOps.TryReplaceFile(target, work =>
+            {
+                File.Copy(file, work, overwrite: true);
+                return IsArray(work) ? JsonArrayToBinConverter.Convert(work, true) : JsonObjectToBinConverter.Convert(work, true);
+            });
             if (!written)
             {
-                File.Delete(work);
                 Console.Error.WriteLine($"vask-tools tables: {file} is not a JSON array or object of rows");
                 failed++;
                 continue;
             }
-            File.Move(work, target, overwrite: true);
             Console.WriteLine($"{Path.GetFileName(file)} -> {target}");
         }
         Console.WriteLine($"built {files.Count - failed} of {files.Count} tables into {output}");

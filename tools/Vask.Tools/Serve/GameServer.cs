@@ -211,9 +211,7 @@ public sealed class GameServer : IDisposable
         var folder = Path.Combine(_root, "voice");
         Directory.CreateDirectory(folder);
         var target = Path.Combine(folder, id);
-        var temp = target + "." + Guid.NewGuid().ToString("N") + ".tmp";
-        await File.WriteAllBytesAsync(temp, data).ConfigureAwait(false);
-        File.Move(temp, target, overwrite: true);
+        FileOps.ReplaceFile(target, temp => File.WriteAllBytes(temp, data));
         await AnswerAsync(response, 200, "{\"code\":0,\"data\":{\"file_url\":\"" + Address + "/voice/" + id + "\"}}").ConfigureAwait(false);
     }
 
