@@ -104,7 +104,7 @@ internal static class LuaClassCompiler
         var setId = -1;
         if (canRead) getId = LuaEntry.AddLazy(() =>
         {
-            var (s, L, vars, body, self) = Frame(type, isStatic);
+            var (s, L, vars, body, self, _) = Frame(type, isStatic);
             body.Add(Expression.Call(PushTrue, L));
             body.Add(LuaExpr.Push(valueType, s, L, access(self)));
             body.Add(Expression.Constant(2));
@@ -112,13 +112,14 @@ internal static class LuaClassCompiler
         });
         if (canWrite) setId = LuaEntry.AddLazy(() =>
         {
-            var (s, L, vars, body, self) = Frame(type, isStatic);
+            var (s, L, vars, body, self, storeSelf) = Frame(type, isStatic);
             var pos = Expression.Constant(2);
             var target = access(self);
             var value = LuaExpr.IsDelegate(valueType)
                 ? LuaExpr.ReadDelegateAssignment(valueType, s, L, pos, target)
                 : LuaExpr.Read(valueType, s, L, pos);
             body.Add(Expression.Assign(target, value));
+            if (storeSelf != null) body.Add(storeSelf);
             body.Add(Expression.Call(PushTrue, L));
             body.Add(Expression.Constant(1));
             return Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile();
@@ -126,21 +127,28 @@ internal static class LuaClassCompiler
         return new CompiledMember(m.LuaName, isStatic, false, getId, setId, 1, -1);
     }
 
-    private static (ParameterExpression s, ParameterExpression L, List<ParameterExpression> vars, List<Expression> body, Expression? self)
+    /// <summary>
+    /// The start of a wrapper: parameters, locals, and for instance members the self check. For a struct,
+    /// <c>storeSelf</c> writes the (changed) copy back into the script's userdata.
+    /// </summary>
+    private static (ParameterExpression s, ParameterExpression L, List<ParameterExpression> vars, List<Expression> body, Expression? self, Expression? storeSelf)
         Frame(Type type, bool isStatic)
     {
         var s = Expression.Parameter(typeof(LuaState), "s");
         var L = Expression.Parameter(typeof(nint), "L");
         var vars = new List<ParameterExpression>();
         var body = new List<Expression>();
-        if (isStatic) return (s, L, vars, body, null);
+        if (isStatic) return (s, L, vars, body, null, null);
         var self = Expression.Variable(type, "self");
         vars.Add(self);
-        var check = type.IsValueType
-            ? typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.CheckBoxed))!.MakeGenericMethod(type)
-            : typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.CheckSelf))!.MakeGenericMethod(type);
-        body.Add(Expression.Assign(self, type.IsValueType ? Expression.Call(check, s, L, Expression.Constant(1)) : Expression.Call(check, s, L)));
-        return (s, L, vars, body, self);
+        if (!type.IsValueType)
+        {
+            body.Add(Expression.Assign(self, Expression.Call(typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.CheckSelf))!.MakeGenericMethod(type), s, L)));
+            return (s, L, vars, body, self, null);
+        }
+        body.Add(Expression.Assign(self, Expression.Call(typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.CheckSelfValue))!.MakeGenericMethod(type), s, L)));
+        var store = Expression.Call(typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.StoreSelfValue))!.MakeGenericMethod(type), s, L, self);
+        return (s, L, vars, body, self, store);
     }
 
     private static LuaWrapper BuildConstructor(Type type)
@@ -199,7 +207,7 @@ internal static class LuaClassCompiler
     private static LuaWrapper BuildSingle(Type type, MethodBase? method, int first, out Type[] luaTypes)
     {
         var isCtor = method == null || method is ConstructorInfo;
-        var (s, L, vars, body, self) = Frame(type, isCtor || method!.IsStatic);
+        var (s, L, vars, body, self, storeSelf) = Frame(type, isCtor || method!.IsStatic);
         var args = new List<Expression>();
         var outs = new List<ParameterExpression>();
         var types = new List<Type>();
@@ -251,6 +259,7 @@ internal static class LuaClassCompiler
             body.Add(Expression.Assign(result, call));
         }
         else body.Add(call);
+        if (storeSelf != null) body.Add(storeSelf);
         body.Add(Expression.Call(PushTrue, L));
         if (result != null)
         {

@@ -272,6 +272,19 @@ internal static unsafe class LuaMarshal
         throw new LuaBindException($"arg {pos} is not type of {typeof(T).FullName}");
     }
 
+    /// <summary>Self of a member of a struct that travels boxed: the value in the userdata at position 1.</summary>
+    public static T CheckSelfValue<T>(LuaState s, nint L) where T : struct
+    {
+        var o = ToHostObject(s, L, 1) ?? throw new LuaBindException("expect self, but get null");
+        return o is T v ? v : throw new LuaBindException($"arg 1 is not type of {typeof(T).FullName}");
+    }
+
+    /// <summary>Puts a struct self back into its userdata, so a setter or a mutating method changes the script's value.</summary>
+    public static void StoreSelfValue<T>(LuaState s, nint L, T value) where T : struct
+    {
+        if (TryGetHandle(L, 1, out var h)) s.Objects.Replace(h, value);
+    }
+
     /// <summary>A struct without a table form travels as a userdata holding the boxed value.</summary>
     public static T CheckBoxed<T>(LuaState s, nint L, int pos) where T : struct
     {

@@ -31,6 +31,12 @@ internal sealed class ObjectCache
 
     public object? Get(int handle) => (uint)handle < (uint)_objects.Length ? _objects[handle] : null;
 
+    /// <summary>A new box for a struct userdata's value; structs are never looked up by object.</summary>
+    public void Replace(int handle, object value)
+    {
+        if ((uint)handle < (uint)_objects.Length && _objects[handle] != null) _objects[handle] = value;
+    }
+
     public void Release(int handle)
     {
         if ((uint)handle >= (uint)_objects.Length || handle == 0) return;

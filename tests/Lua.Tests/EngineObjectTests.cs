@@ -80,6 +80,34 @@ public class EngineObjectTests
         VaskEngine.Object.DestroyImmediate(go);
     }
 
+    public static TheoryData<string, object> StructMembers => new()
+    {
+        { "local r = VaskEngine.Rect(1, 2, 3, 4) r.width = 10 return r.width", 10.0 },
+        { "local r = VaskEngine.Rect(1, 2, 3, 4) r.xMax = 9 return r.width", 8.0 },
+        { "local r = VaskEngine.Rect(1, 2, 3, 4) r.size = Vector2(5, 6) return r.height", 6.0 },
+        { "local c = VaskEngine.Color32(1, 2, 3, 4) c.g = 200 return c.g", 200L },
+        { "local a = VaskEngine.Rect(0, 0, 1, 1) local b = a b.x = 5 return a.x", 5.0 },
+        { "t.kept.width = 7 return t.kept.width", 7.0 },
+    };
+
+    /// <summary>Boxed structs (rectangles, 32-bit colours) keep what a script sets on them.</summary>
+    [Theory]
+    [MemberData(nameof(StructMembers), DisableDiscoveryEnumeration = true)]
+    public void Setters_of_boxed_structs_change_the_scripts_value(string code, object expected)
+    {
+        using var s = Create();
+        s.DoString("t = {}");
+        ((LuaTable)s.DoString("return t")[0]!)["kept"] = new Rect(0, 0, 1, 1);
+        Assert.Equal(expected, s.DoString(code)[0]);
+    }
+
+    [Fact]
+    public void A_struct_member_called_without_its_value_fails_as_a_missing_self()
+    {
+        using var s = Create();
+        Assert.Equal("expect self, but get null", s.DoString("local ok, e = pcall(VaskEngine.Rect.Contains, nil, Vector2(0, 0)) return e")[0]);
+    }
+
     /// <summary>Host folders and hooks a downloaded script must not redirect: readable, never settable.</summary>
     public static TheoryData<string, string, string> Guarded => new()
     {
