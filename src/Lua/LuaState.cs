@@ -240,7 +240,22 @@ public sealed unsafe class LuaState : IDisposable
         _enums.Add(decl.LuaName);
     }
 
-    private static LuaClassDecl Reflected(Type t) => s_reflected.GetOrAdd(t, x => LuaClassDecl.Reflect(null, x));
+    private static LuaClassDecl Reflected(Type t) =>
+        s_reflected.GetOrAdd(t, x => Publishes(x) ? LuaClassDecl.Reflect(null, x) : new LuaClassDecl(null, x));
+
+    /// <summary>
+    /// Whether an unbound class reached through its objects shows its members. Framework types stay opaque
+    /// handles: a delegate's Method, a Type's Assembly and the like would hand downloaded scripts every
+    /// class of the runtime (files, processes). Strings, arrays and the generic collections keep theirs.
+    /// </summary>
+    internal static bool Publishes(Type t)
+    {
+        if (t.IsArray || t == typeof(Array) || t == typeof(string)) return true;
+        var assembly = t.Assembly.GetName().Name ?? "";
+        var framework = t.Assembly == typeof(object).Assembly || assembly is "netstandard" or "mscorlib"
+            || assembly.StartsWith("System.", StringComparison.Ordinal) || assembly.StartsWith("Microsoft.", StringComparison.Ordinal);
+        return !framework || t.Namespace == "System.Collections.Generic";
+    }
 
     // Readable for closed generics too ("VaskEngine.EngineEvent`1[System.Single]"), without assembly names.
     private static string KeyOf(Type t) => t.ToString();

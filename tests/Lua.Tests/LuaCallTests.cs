@@ -146,6 +146,27 @@ public class LuaCallTests
         Assert.Equal(3, u.Hits);
     }
 
+    public static TheoryData<string, string> Opaque => new()
+    {
+        { "return t.u.Handler.Method", "Can not find Method" },
+        { "return t.u.Handler:DynamicInvoke(1)", "Can not find DynamicInvoke" },
+        { "return Test.Sample.TypeOf(Test.Derived).Assembly", "Can not find Assembly" },
+        { "return Test.Sample.TypeOf(Test.Derived):GetMethod('Plus')", "Can not find GetMethod" },
+    };
+
+    /// <summary>Framework objects reach scripts as handles without members, so no script climbs into reflection.</summary>
+    [Theory]
+    [MemberData(nameof(Opaque), DisableDiscoveryEnumeration = true)]
+    public void Framework_objects_show_scripts_no_members(string code, string message)
+    {
+        using var s = LuaFixture.Create();
+        s.DoString("t = {}");
+        ((LuaTable)s.Eval("return t")!)["u"] = new Unbound();
+        Assert.Equal(message, s.ErrorOf(code));
+        Assert.Equal(true, s.Eval("return t.u.Handler ~= nil and Test.Sample.TypeOf(Test.Derived) ~= nil"));
+        Assert.Equal(7L, s.Eval("return t.u.Scores[0] + t.u.Scores[1] + t.u.Scores.Count - 2"));
+    }
+
     [Fact]
     public void Arrays_are_userdata_indexed_from_zero()
     {

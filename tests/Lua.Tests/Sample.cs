@@ -103,5 +103,9 @@ public sealed class Unbound
 {
     public int Hits;
 
+    public Action<int> Handler = _ => { };
+
+    public List<int> Scores = [3, 4];
+
     public string Greet(string who) => "hi " + who;
 }
