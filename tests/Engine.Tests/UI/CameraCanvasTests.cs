@@ -46,14 +46,6 @@ public class CameraCanvasTests : UiTestBase
         return image;
     }
 
-    private static List<DrawCommand> Quads()
-    {
-        var list = new List<DrawCommand>();
-        foreach (var c in VaskEngine.Engine.drawList.commands)
-            if (c.kind == DrawCommandKind.Quad) list.Add(c);
-        return list;
-    }
-
     private string? TopAt(float x, float y)
     {
         var results = new List<RaycastResult>();

@@ -15,14 +15,6 @@ public class CanvasRenderTests : UiTestBase
         return image;
     }
 
-    private static List<DrawCommand> Quads()
-    {
-        var list = new List<DrawCommand>();
-        foreach (var c in VaskEngine.Engine.drawList.commands)
-            if (c.kind == DrawCommandKind.Quad) list.Add(c);
-        return list;
-    }
-
     [Fact]
     public void CanvasesDrawBySortOrderAndNestedOverridesSortOnTheirOwn()
     {

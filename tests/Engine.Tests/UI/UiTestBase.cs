@@ -1,5 +1,6 @@
 using System.Numerics;
 using VaskEngine;
+using VaskEngine.Rendering;
 
 namespace Engine.Tests.UI;
 
@@ -61,5 +62,14 @@ public abstract class UiTestBase : EngineTestBase
         Input.state.SetMouseButton(0, down);
         Input.NextFrame();
         Step(dt);
+    }
+
+    /// <summary>The quads of the last drawn frame, in draw order.</summary>
+    protected static List<DrawCommand> Quads()
+    {
+        var list = new List<DrawCommand>();
+        foreach (var c in VaskEngine.Engine.drawList.commands)
+            if (c.kind == DrawCommandKind.Quad) list.Add(c);
+        return list;
     }
 }
