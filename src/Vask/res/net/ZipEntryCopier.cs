@@ -90,7 +90,8 @@ internal static class ZipEntryCopier
     private static string TargetOf(string root, string name) =>
         SafePath.IsSafeRelative(name) ? Path.Combine(root, name) : throw new InvalidDataException("zip entry outside the output folder: " + name);
 
-    private static void WriteEntry(ZipArchiveEntry entry, string target, byte[] buffer, Action<string> ensureDir, Action<int>? afterBlock)
+    /// <summary>Writes one entry through a temporary file beside the target, after making its folder.</summary>
+    internal static void WriteEntry(ZipArchiveEntry entry, string target, byte[] buffer, Action<string> ensureDir, Action<int>? afterBlock)
     {
         ensureDir(Path.GetDirectoryName(target)!);
         FileOps.ReplaceFile(target, part =>

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using VaskCommon.HTTP;
 
 namespace Vask;
 
@@ -146,14 +147,7 @@ public sealed class ZipUtil
         {
             if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
             string target = Path.Combine(destDir, entry.FullName.Replace('\\', '/'));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            FileOps.ReplaceFile(target, temp =>
-            {
-                using var input = entry.Open();
-                using var output = File.Create(temp);
-                int read;
-                while ((read = input.Read(buffer, 0, buffer.Length)) > 0) output.Write(buffer, 0, read);
-            });
+            ZipEntryCopier.WriteEntry(entry, target, buffer, static dir => Directory.CreateDirectory(dir), null);
             written.Add(target);
         }
         return written;
