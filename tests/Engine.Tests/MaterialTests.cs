@@ -199,13 +199,7 @@ public class MaterialTests : UiTestBase
         Assert.Same(m, copy.GetComponent<Image>()!.material);
     }
 
-    private static DrawCommand Single()
-    {
-        var quads = new List<DrawCommand>();
-        foreach (var c in VaskEngine.Engine.drawList.commands)
-            if (c.kind == DrawCommandKind.Quad) quads.Add(c);
-        return Assert.Single(quads);
-    }
+    private static DrawCommand Single() => Assert.Single(Quads());
 
     private static Color32 Pixel(int x, int y)
     {

@@ -21,14 +21,6 @@ public class GuiTests : UiTestBase
         return overlay;
     }
 
-    private static List<DrawCommand> Quads(Func<DrawCommand, bool>? where = null)
-    {
-        var list = new List<DrawCommand>();
-        foreach (var c in VaskEngine.Engine.drawList.commands)
-            if (c.kind == DrawCommandKind.Quad && (where == null || where(c))) list.Add(c);
-        return list;
-    }
-
     [Fact]
     public void WindowWithScrollViewTextAreaAndButtonsDrawsInTopLeftCoordinates()
     {

@@ -64,12 +64,12 @@ public abstract class UiTestBase : EngineTestBase
         Step(dt);
     }
 
-    /// <summary>The quads of the last drawn frame, in draw order.</summary>
-    protected static List<DrawCommand> Quads()
+    /// <summary>The quads of the last drawn frame (those that pass the filter, when one is given), in draw order.</summary>
+    protected static List<DrawCommand> Quads(Func<DrawCommand, bool>? where = null)
     {
         var list = new List<DrawCommand>();
         foreach (var c in VaskEngine.Engine.drawList.commands)
-            if (c.kind == DrawCommandKind.Quad) list.Add(c);
+            if (c.kind == DrawCommandKind.Quad && (where == null || where(c))) list.Add(c);
         return list;
     }
 }
