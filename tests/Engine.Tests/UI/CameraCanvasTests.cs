@@ -10,9 +10,7 @@ public class CameraCanvasTests : UiTestBase
 
     public CameraCanvasTests()
     {
-        var go = new GameObject("EventSystem");
-        system = go.AddComponent<EventSystem>();
-        go.AddComponent<StandaloneInputModule>();
+        system = NewEventSystem();
     }
 
     private static Camera NewCamera(bool ortho, Vector3 position, Vector3 euler)

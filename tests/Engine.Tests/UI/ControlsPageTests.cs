@@ -16,9 +16,7 @@ public class ControlsPageTests : UiTestBase
         VaskEngine.Object.DestroyImmediate(live);
         var template = TemplateSerializer.Read(json, (name, _) => name == "raw" ? raw : name == "panel" ? panel : null);
         var page = VaskEngine.Object.Instantiate(template);
-        var events = new GameObject("EventSystem");
-        events.AddComponent<EventSystem>();
-        events.AddComponent<StandaloneInputModule>();
+        NewEventSystem();
         Step();
         Step();
         return page;

@@ -10,9 +10,7 @@ public class ControlsTests : UiTestBase
 
     public ControlsTests()
     {
-        var go = new GameObject("EventSystem");
-        system = go.AddComponent<EventSystem>();
-        go.AddComponent<StandaloneInputModule>();
+        system = NewEventSystem();
         canvas = NewCanvas();
         canvas.gameObject.AddComponent<GraphicRaycaster>();
     }

@@ -9,9 +9,7 @@ public class EventSystemTests : UiTestBase
 
     public EventSystemTests()
     {
-        var go = new GameObject("EventSystem");
-        system = go.AddComponent<EventSystem>();
-        go.AddComponent<StandaloneInputModule>();
+        system = NewEventSystem();
     }
 
     private static Canvas RaycastCanvas(string name, int order)

@@ -40,8 +40,7 @@ public class RenderTextureTests : UiTestBase
     {
         RenderTexturePage.Build();
         GameObject.Find("ModelCanvas")!.AddComponent<GraphicRaycaster>();
-        var system = new GameObject("EventSystem").AddComponent<EventSystem>();
-        system.gameObject.AddComponent<StandaloneInputModule>();
+        var system = NewEventSystem();
         Step();
         var results = new List<RaycastResult>();
         system.RaycastAll(new PointerEventData(system) { position = new Vector2(10, 10) }, results);

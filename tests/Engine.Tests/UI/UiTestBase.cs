@@ -64,6 +64,15 @@ public abstract class UiTestBase : EngineTestBase
         Step(dt);
     }
 
+    /// <summary>An event system fed by the standalone input module.</summary>
+    protected static EventSystem NewEventSystem()
+    {
+        var go = new GameObject("EventSystem");
+        var system = go.AddComponent<EventSystem>();
+        go.AddComponent<StandaloneInputModule>();
+        return system;
+    }
+
     /// <summary>The quads of the last drawn frame (those that pass the filter, when one is given), in draw order.</summary>
     protected static List<DrawCommand> Quads(Func<DrawCommand, bool>? where = null)
     {
