@@ -59,6 +59,16 @@ public sealed class JsonToTableConverterTests : IDisposable
         Assert.Equal([dir.Combine("t.json"), dir.Combine("t.json_bin")], Directory.GetFiles(dir.Path).Order());
     }
 
+    [Fact]
+    public void A_table_that_cannot_be_moved_into_place_leaves_no_temp_file()
+    {
+        var path = dir.File("t.json", "[{\"Id\":1}]");
+        Directory.CreateDirectory(path + "_bin");
+        Assert.ThrowsAny<IOException>(() => JsonArrayToBinConverter.Convert(path, false));
+        Assert.Equal([path], Directory.GetFiles(dir.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(path + "_bin"));
+    }
+
     public static IEnumerable<object?[]> FailureCases() =>
     [
         [null, "文件不存在"],
