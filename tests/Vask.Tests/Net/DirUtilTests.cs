@@ -28,6 +28,15 @@ public sealed class DirUtilTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(_root, "x/y/file.zip")));
     }
 
+    [Theory]
+    [InlineData("vask-dirutil-bare-name.zip")]
+    [InlineData("/vask-dirutil-root-file.zip")]
+    public void EnsureParentDir_of_a_bare_name_or_a_root_file_creates_nothing(string path)
+    {
+        Assert.Null(Record.Exception(() => DirUtil.EnsureParentDir(path)));
+        Assert.False(Directory.Exists(path));
+    }
+
     [Fact]
     public void Decode_applies_key_byte_i_and_63_and_stops_at_the_end_mark()
     {
