@@ -234,26 +234,31 @@ public sealed class GameServer : IDisposable
         }
         await using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan | FileOptions.Asynchronous);
         var length = stream.Length;
-        long start = 0;
+        long start = 0, count = length;
         var status = 200;
+        // Ranges are advertised only where they are honoured; the fault switches break that on purpose.
         if (faults.NoRangesHeader) response.AddHeader("Accept-Ranges", "none");
-        else response.AddHeader("Accept-Ranges", "bytes");
-        if (!faults.RefuseRanges && TryParseRangeStart(request.Headers["Range"], out var from))
+        else if (!faults.RefuseRanges) response.AddHeader("Accept-Ranges", "bytes");
+        if (!faults.RefuseRanges)
         {
-            if (from >= length)
+            var range = ByteRange.Resolve(request.Headers["Range"], length, out var unsatisfiable);
+            if (unsatisfiable)
             {
                 response.StatusCode = 416;
                 response.AddHeader("Content-Range", "bytes */" + length);
+                response.ContentLength64 = 0;
                 response.Close();
                 return;
             }
-            start = from;
-            status = 206;
-            response.AddHeader("Content-Range", "bytes " + from + "-" + (length - 1) + "/" + length);
+            if (range is { } r)
+            {
+                (start, count, status) = (r.First, r.Length, 206);
+                response.AddHeader("Content-Range", "bytes " + r.First + "-" + r.Last + "/" + length);
+            }
         }
         response.StatusCode = status;
         response.ContentType = "application/octet-stream";
-        response.ContentLength64 = length - start;
+        response.ContentLength64 = count;
         if (request.HttpMethod == "HEAD")
         {
             response.Close();
@@ -262,7 +267,7 @@ public sealed class GameServer : IDisposable
         stream.Position = start;
         var cut = faults.CutAfterBytes;
         var corrupt = faults.CorruptAt;
-        var budget = cut >= 0 ? Math.Min(cut, length - start) : length - start;
+        var budget = cut >= 0 ? Math.Min(cut, count) : count;
         var buffer = new byte[CopyBlock];
         var offset = start;
         var output = response.OutputStream;
@@ -275,7 +280,7 @@ public sealed class GameServer : IDisposable
             offset += n;
             budget -= n;
         }
-        if (cut >= 0 && offset < length)
+        if (cut >= 0 && offset < start + count)
         {
             await output.FlushAsync().ConfigureAwait(false);
             response.Abort();
@@ -292,16 +297,6 @@ public sealed class GameServer : IDisposable
         if (relative.Split('/').Any(segment => segment is ".." or ".")) return null;
         var full = Path.GetFullPath(Path.Combine(_root, relative));
         return full.StartsWith(_root, StringComparison.Ordinal) ? full : null;
-    }
-
-    private static bool TryParseRangeStart(string? header, out long start)
-    {
-        start = 0;
-        if (header == null || !header.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase)) return false;
-        var spec = header.AsSpan(6).Trim();
-        var dash = spec.IndexOf('-');
-        if (dash <= 0 || spec.Contains(',')) return false;
-        return long.TryParse(spec[..dash], out start) && start >= 0;
     }
 
     private static async Task<byte[]> ReadBodyAsync(HttpListenerRequest request)
