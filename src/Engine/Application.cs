@@ -20,6 +20,9 @@ public static class Application
     /// <summary>Echo every message to the console (errors to stderr).</summary>
     public static bool echoToConsole = true;
 
+    /// <summary>With <see cref="echoToConsole"/>, echo plain messages too, not only warnings and errors.</summary>
+    public static bool echoPlainLogs = true;
+
     public static string persistentDataPath { get; set; } = DefaultDataPath();
 
     public static string dataPath { get; set; } = AppContext.BaseDirectory.TrimEnd('/', '\\');
@@ -72,7 +75,7 @@ public static class Application
 
     internal static void Emit(LogType type, string message, string stackTrace)
     {
-        if (echoToConsole)
+        if (echoToConsole && (echoPlainLogs || type != LogType.Log))
         {
             var writer = type == LogType.Log ? Console.Out : Console.Error;
             writer.WriteLine($"[{type}] {message}");
@@ -107,12 +110,17 @@ public static class Application
         finally { t_delivering = false; }
     }
 
-    private static string DefaultDataPath()
+    private static string DefaultDataPath() =>
+        DefaultDataPath(Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            // Not verified: a home folder that does not exist yet must not turn into "" and a path relative to the working folder.
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
+
+    /// <summary>"vask" under XDG_DATA_HOME, or under ~/.local/share when that is unset, empty or relative (such a value is ignored).</summary>
+    internal static string DefaultDataPath(string? xdgDataHome, string home)
     {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        var root = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome)
+            ? xdgDataHome
+            : Path.Combine(home, ".local", "share");
         return Path.Combine(root, "vask");
     }
 }

@@ -75,9 +75,9 @@ public sealed class FrameLoop
             AtomicFile.WriteAllBytes(file, backend.ReadFrame().EncodeToPNG());
             return true;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("screenshot: " + e.Message);
+            Debug.LogError($"screenshot {file} could not be written: {IOFailure.Reason(e)}");
             return false;
         }
     }

@@ -5,13 +5,11 @@ namespace Vask.Player;
 /// <summary>The player's command line.</summary>
 public sealed class PlayerOptions
 {
-    public const string Usage =
-        "usage: vask [--data-dir DIR] [--frames N] [--screenshot FILE] [--headless] [--fps N]\n" +
-        "  --data-dir DIR     folder for saved data (default: the user's data folder)\n" +
-        "  --frames N         quit after N frames\n" +
-        "  --screenshot FILE  write a PNG of the last frame\n" +
-        "  --headless         run without a window\n" +
-        "  --fps N            target frame rate";
+    /// <summary>The usage text; run.sh reads the same file to check option names before it builds.</summary>
+    public static readonly string Usage = ReadUsage();
+
+    /// <summary>Set by --help or -h: print the usage and exit.</summary>
+    public bool help { get; private set; }
 
     public string? dataDir { get; private set; }
 
@@ -28,6 +26,12 @@ public sealed class PlayerOptions
     /// <summary>Reads the arguments; on a bad one gives null and a message naming it.</summary>
     public static PlayerOptions? Parse(IReadOnlyList<string> args, out string error)
     {
+        // Help wins over every other argument, good or bad.
+        if (args.Any(a => a is "--help" or "-h"))
+        {
+            error = "";
+            return new PlayerOptions { help = true };
+        }
         var options = new PlayerOptions();
         var seen = new HashSet<string>();
         for (int i = 0; i < args.Count; i++)
@@ -75,6 +79,13 @@ public sealed class PlayerOptions
         }
         error = "";
         return options;
+    }
+
+    private static string ReadUsage()
+    {
+        using var stream = typeof(PlayerOptions).Assembly.GetManifestResourceStream("usage.txt")
+            ?? throw new InvalidOperationException("the usage text is missing from the player");
+        return new StreamReader(stream).ReadToEnd().TrimEnd();
     }
 
     private static bool TryPositive(string option, string value, out int number, out string error)

@@ -22,22 +22,31 @@ public static class Program
             Console.Error.WriteLine(PlayerOptions.Usage);
             return 2;
         }
+        if (options.help)
+        {
+            Console.WriteLine(PlayerOptions.Usage);
+            return 0;
+        }
+        if (options.screenshot != null && ScreenshotProblem(options.screenshot) is { } shot)
+        {
+            Console.Error.WriteLine($"vask: the screenshot {options.screenshot} cannot be written: {shot}");
+            return 2;
+        }
+        if (options.dataDir != null) Application.persistentDataPath = Path.GetFullPath(options.dataDir);
+        if (WritableFolder.Problem(Application.persistentDataPath, create: true) is { } data)
+        {
+            Console.Error.WriteLine($"vask: data folder {Application.persistentDataPath} is not writable: {data}");
+            return 1;
+        }
         try
         {
-            if (options.dataDir != null) Application.persistentDataPath = Path.GetFullPath(options.dataDir);
-            Directory.CreateDirectory(Application.persistentDataPath);
             Engine.Init(new StopwatchClock());
-            if (options.fps > 0) Application.targetFrameRate = options.fps;
             Application.openURLHandler = OpenInBrowser;
 
             using IBackend backend = options.headless
                 ? new NullBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight)
                 : new RaylibBackend();
-            new GameObject("TestPattern").AddComponent<TestPattern>();
-            // The launcher object of the entry scene: tween set-up as the launcher does it, then the hand-over.
-            VaskTween.TweenManager.Init(true);
-            VaskTween.TweenManager.SetTweensCapacity(1000, 200);
-            VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
+            StartHost(options);
             return new FrameLoop(backend, options.frames, options.screenshot).Run() ? 0 : 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException or DllNotFoundException)
@@ -45,6 +54,27 @@ public static class Program
             Console.Error.WriteLine("vask: " + e.Message);
             return 1;
         }
+    }
+
+    /// <summary>The entry scene: the test pattern, then the launcher object that hands over to the game host.</summary>
+    internal static void StartHost(PlayerOptions options)
+    {
+        new GameObject("TestPattern").AddComponent<TestPattern>();
+        // Tween set-up as the launcher does it, then the hand-over.
+        VaskTween.TweenManager.Init(true);
+        VaskTween.TweenManager.SetTweensCapacity(1000, 200);
+        VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
+        // The host sets its own rate as it wakes; one given on the command line wins over it, and a script may still set another later.
+        if (options.fps > 0) Application.targetFrameRate = options.fps;
+    }
+
+    /// <summary>Why the screenshot file cannot be written, or null: it must not be a folder, and its folder must exist and take new files.</summary>
+    private static string? ScreenshotProblem(string file)
+    {
+        var full = Path.GetFullPath(file);
+        if (Directory.Exists(full)) return "it is a folder";
+        var folder = Path.GetDirectoryName(full) ?? full;
+        return WritableFolder.Problem(folder, create: false) is { } problem ? $"{problem} (in {folder})" : null;
     }
 
     // The address is passed as one argument, never through a shell.

@@ -26,6 +26,29 @@ public class PlayerOptionsTests
         Assert.Equal(0, o.frames);
         Assert.False(o.headless);
         Assert.Null(o.screenshot);
+        Assert.Equal(0, o.fps);
+        Assert.False(o.help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames", "5", "-h")]
+    [InlineData("--framez", "--help")]
+    [InlineData("--fps", "0", "--help")]
+    public void HelpWinsOverEveryOtherArgument(params string[] args)
+    {
+        var o = PlayerOptions.Parse(args, out var error);
+        Assert.NotNull(o);
+        Assert.Equal("", error);
+        Assert.True(o.help);
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--data-dir DIR", "--frames N", "--screenshot FILE", "--headless", "--fps N", "-h, --help" })
+            Assert.Contains("  " + option + " ", PlayerOptions.Usage);
     }
 
     [Theory]
@@ -35,6 +58,10 @@ public class PlayerOptionsTests
     [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
     [InlineData("--fps needs a whole number above 0, not '-5'", "--fps", "-5")]
     [InlineData("--fps needs a whole number above 0, not '1.5'", "--fps", "1.5")]
+    [InlineData("--fps needs a whole number above 0, not '0'", "--fps", "0")]
+    [InlineData("--fps needs a value", "--headless", "--fps")]
+    [InlineData("--fps is given twice", "--fps", "30", "--fps", "60")]
+    [InlineData("unexpected argument '-x'", "-x")]
     [InlineData("--screenshot needs a value", "--screenshot", "")]
     [InlineData("--headless is given twice", "--headless", "--headless")]
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]

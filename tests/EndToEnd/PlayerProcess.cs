@@ -6,11 +6,13 @@ namespace EndToEnd;
 internal static class PlayerProcess
 {
     /// <param name="environment">Variables to set for the player; a null value removes one.</param>
+    /// <param name="workingDirectory">The folder the player starts in; the test's own when null.</param>
     public static (int exitCode, string output) Run(IEnumerable<string> args, bool underVirtualScreen = false,
-        IReadOnlyDictionary<string, string?>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null, string? workingDirectory = null)
     {
         var player = Path.Combine(PlayerFolder(), "Vask.Player.dll");
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (workingDirectory != null) start.WorkingDirectory = workingDirectory;
         if (underVirtualScreen && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             start.FileName = "xvfb-run";

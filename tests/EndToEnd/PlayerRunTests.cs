@@ -57,13 +57,72 @@ public sealed class PlayerRunTests : IDisposable
     }
 
     [Fact]
-    public void AScreenshotThatCannotBeWrittenFailsTheRun()
+    public void HelpPrintsTheUsageAndExitsWithZero()
     {
-        var blocked = Path.Combine(dir, "shot.png");
-        Directory.CreateDirectory(blocked);
-        var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "2", "--screenshot", blocked, "--data-dir", dir });
+        var (code, output) = PlayerProcess.Run(new[] { "--frames", "bad", "--help" });
+        Assert.Equal(0, code);
+        Assert.StartsWith("usage: vask [options]", output);
+        Assert.Contains("  --fps N ", output);
+    }
+
+    /// <summary>Screenshot target as the user gives it (relative to the player's folder), and the reason given.</summary>
+    public static TheoryData<string, string> BadScreenshots => new()
+    {
+        { "shots", "it is a folder" },
+        { "missing/shot.png", "the folder does not exist (in {dir}/missing)" },
+        { "plain/shot.png", "it is a file, not a folder (in {dir}/plain)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadScreenshots))]
+    public void AScreenshotThatCannotBeWrittenIsRefusedAtStartNamingTheUsersFile(string target, string reason)
+    {
+        Directory.CreateDirectory(Path.Combine(dir, "shots"));
+        File.WriteAllText(Path.Combine(dir, "plain"), "");
+        // No display and no --headless: the refusal must come before any window is asked for.
+        var (code, output) = PlayerProcess.Run(new[] { "--frames", "2", "--screenshot", target, "--data-dir", Path.Combine(dir, "data") },
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null }, workingDirectory: dir);
+
+        Assert.Equal(2, code);
+        Assert.Equal($"vask: the screenshot {target} cannot be written: {reason.Replace("{dir}", dir)}", output.Trim());
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+    }
+
+    /// <summary>Data folder (under the test folder unless absolute) and the reason given for it.</summary>
+    public static TheoryData<string, string> BadDataFolders => new()
+    {
+        { "plain", "it is a file, not a folder" },
+        { "plain/data", "it cannot be created: {dir}/plain is a file, not a folder" },
+        // Nothing can be created in /proc, not even by root, so this holds where permission bits would not (CI runs as root).
+        { "/proc", "new files cannot be created in it" },
+        { "/proc/vask/data", "it cannot be created: no such file or folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadDataFolders))]
+    public void ADataFolderThatCannotBeWrittenFailsWithOneLineBeforeTheWindowOpens(string folder, string reason)
+    {
+        File.WriteAllText(Path.Combine(dir, "plain"), "");
+        var full = Path.Combine(dir, folder);
+        var (code, output) = PlayerProcess.Run(new[] { "--frames", "2", "--data-dir", full },
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
         Assert.Equal(1, code);
-        Assert.Contains("screenshot", output);
+        Assert.Equal($"vask: data folder {full} is not writable: {reason.Replace("{dir}", dir)}", output.Trim());
+    }
+
+    [Fact]
+    public void ARelativeXdgDataHomeIsIgnored()
+    {
+        var home = Path.Combine(dir, "home");
+        var work = Path.Combine(dir, "work");
+        Directory.CreateDirectory(work);
+        var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "2" },
+            environment: new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = "relative/share" }, workingDirectory: work);
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(Path.Combine(home, ".local/share/vask/Cfg/app.json")), output);
+        Assert.Empty(Directory.GetFileSystemEntries(work));
     }
 
     private static bool OnPath(string program) =>

@@ -5,9 +5,11 @@ public static class TablesVerb
 {
     public const string Usage = "<json-folder> <out-folder>";
 
+    public const string Summary = "converts each JSON table of the folder into a configuration table file";
+
     public static int Run(string[] args)
     {
-        if (args.Length != 2) throw new ArgumentException("usage: tables " + Usage);
+        if (args.Length != 2) throw new UsageException("needs a JSON folder and an output folder");
         var input = Path.GetFullPath(args[0]);
         if (!Directory.Exists(input)) throw new DirectoryNotFoundException("no folder " + args[0]);
         var output = Path.GetFullPath(args[1]);
@@ -17,27 +19,24 @@ public static class TablesVerb
         foreach (var file in files)
         {
             var target = Path.Combine(output, Path.GetFileNameWithoutExtension(file).ToLowerInvariant() + ".txt");
-            // Convert a copy in place, then move it over the target in one step.
-            var written = FileOps.TryReplaceFile(target, work =>
-            {
-                File.Copy(file, work, overwrite: true);
-                return IsArray(work) ? JsonArrayToBinConverter.Convert(work, true) : JsonObjectToBinConverter.Convert(work, true);
-            });
-            if (!written)
+            var json = File.ReadAllText(file);
+            var table = JsonTableFile.Build(json, IsArray(json) ? JsonArrayToBinConverter.Rows : JsonObjectToBinConverter.Rows);
+            if (table == null)
             {
                 Console.Error.WriteLine($"vask-tools tables: {file} is not a JSON array or object of rows");
                 failed++;
                 continue;
             }
+            FileOps.ReplaceFile(target, temp => File.WriteAllBytes(temp, table));
             Console.WriteLine($"{Path.GetFileName(file)} -> {target}");
         }
         Console.WriteLine($"built {files.Count - failed} of {files.Count} tables into {output}");
         return failed == 0 ? 0 : 1;
     }
 
-    private static bool IsArray(string path)
+    private static bool IsArray(string json)
     {
-        foreach (var c in File.ReadAllText(path))
+        foreach (var c in json)
             if (!char.IsWhiteSpace(c)) return c == '[';
         return false;
     }

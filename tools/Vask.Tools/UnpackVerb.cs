@@ -5,9 +5,11 @@ public static class UnpackVerb
 {
     public const string Usage = "<archive> <folder>";
 
+    public const string Summary = "writes the entries of a pack archive into the folder";
+
     public static int Run(string[] args)
     {
-        if (args.Length != 2) throw new ArgumentException("usage: unpack " + Usage);
+        if (args.Length != 2) throw new UsageException("needs an archive and a folder");
         if (!File.Exists(args[0])) throw new FileNotFoundException("no archive " + args[0]);
         var reader = LocalPackFileReader.Open(args[0])
             ?? throw new InvalidDataException(args[0] + " is not a pack archive under this build's key (see the log above)");

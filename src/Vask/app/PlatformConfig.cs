@@ -24,6 +24,7 @@ public static class PlatformConfig
         string serverList = Path.Combine(AppPath.UserCfgPath, LunderCoreSetting.ServerLstCfg);
         ConfigSeeder.SeedFromResource(serverList,
             LunderCoreSetting.ResourceName(LunderCoreSetting.AbsCfgPath, LunderCoreSetting.ServerLstCfg));
+        ConfigSeeder.Check(serverList);
     }
 
     internal static void Release() => _cfg = null;

@@ -75,6 +75,36 @@ public sealed class ConfigurationTests : IDisposable
         Assert.Equal(text, File.ReadAllText(file));
     }
 
+    /// <summary>File, what comes of it, and a text that does not parse as its JSON object.</summary>
+    public static TheoryData<string, string, string> BrokenFiles()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var (file, outcome) in new[] { ("app.json", "its defaults are used"), ("platform.json", "its defaults are used"), ("serverlist.json", "it is kept as it is") })
+            foreach (var text in new[] { "garbage", """{"channel":"7","log":""", "", "   \n", "[1,2]", "\"text\"" })
+                data.Add(file, outcome, text);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_configuration_file_that_does_not_parse_logs_one_line_naming_it_and_is_kept(string name, string outcome, string text)
+    {
+        string file = Path.Combine(AppPath.UserCfgPath, name);
+        File.WriteAllText(file, text);
+        fx.AddResource("Cfg/app_debug", """{"developTag":"seed"}""");
+        fx.AddResource("Cfg/platform_vask", """{"channel":"7"}""");
+        fx.AddResource("Cfg/serverlist", """{"servers":[]}""");
+
+        PlatformConfig.initilize();
+        var app = AppLunderConfig.Instance;
+
+        var error = Assert.Single(world.EngineLog, e => e.Type == LogType.Error);
+        Assert.StartsWith($"{file} could not be parsed, {outcome}: ", error.Message);
+        Assert.Equal(text, File.ReadAllText(file));
+        Assert.Equal(name == "app.json" ? "" : "seed", app.developTag);
+        Assert.Equal(name == "platform.json" ? "" : "7", PlatformConfig.GetChannel());
+    }
+
     [Fact]
     public void A_folder_in_place_of_the_platform_file_is_logged_and_the_server_list_still_seeded()
     {

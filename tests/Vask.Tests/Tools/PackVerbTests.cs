@@ -27,16 +27,17 @@ public class PackVerbTests
     }
 
     [Theory]
-    [InlineData("pack", "missing-folder", "x.bytes")]
-    [InlineData("unpack", "missing.bytes", "out")]
-    [InlineData("unpack", "junk.bytes", "out")]
-    [InlineData("pack", "only-one-argument", null)]
-    public void Bad_input_fails_with_exit_code_1(string verb, string first, string? second)
+    [InlineData("pack", "missing-folder", "x.bytes", 1)]
+    [InlineData("unpack", "missing.bytes", "out", 1)]
+    [InlineData("unpack", "junk.bytes", "out", 1)]
+    [InlineData("pack", "only-one-argument", null, 2)]
+    [InlineData("pack", "junk.bytes", "junk.bytes/x.bytes", 1)]
+    public void Bad_input_fails_with_exit_code_1_and_wrong_arguments_with_2(string verb, string first, string? second, int code)
     {
         using var dir = new TempDir();
         dir.File("junk.bytes", new byte[40]);
         string[] args = second == null ? [verb, dir.Combine(first)] : [verb, dir.Combine(first), dir.Combine(second)];
-        Assert.Equal(1, Program.Main(args));
+        Assert.Equal(code, Program.Main(args));
         Assert.False(Directory.Exists(dir.Combine("out")));
     }
 }

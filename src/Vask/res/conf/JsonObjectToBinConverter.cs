@@ -5,5 +5,9 @@ public static class JsonObjectToBinConverter
 {
     /// <summary>Writes the table over the input (overwrite) or beside it with "_bin" appended; false when nothing was written.</summary>
     public static bool Convert(string path, bool overwrite) =>
-        JsonTableFile.Convert(path, overwrite, tree => tree.GetKeys()?.Select(k => (k, tree.Get(k))).ToList());
+        JsonTableFile.Convert(path, overwrite, Rows);
+
+    /// <summary>The rows of the parsed JSON, or null when it is not this shape.</summary>
+    internal static List<(string Key, JsonDataCopy? Row)>? Rows(JsonDataCopy tree) =>
+        tree.GetKeys()?.Select(k => (k, tree.Get(k))).ToList();
 }

@@ -16,13 +16,24 @@ internal static class JsonTableFile
             Debug.LogError(Missing);
             return false;
         }
-        var tree = JsonMapper.ToObject(File.ReadAllText(path));
-        var rows = tree == null ? null : rowsOf(tree);
-        if (rows == null)
+        var table = Build(File.ReadAllText(path), rowsOf);
+        if (table == null)
         {
             Debug.LogError(Unreadable + " " + path);
             return false;
         }
+        // The target is replaced in one move, so neither the input nor an old table is ever half-written.
+        var target = overwrite ? path : path + "_bin";
+        FileOps.ReplaceFile(target, temp => File.WriteAllBytes(temp, table));
+        return true;
+    }
+
+    /// <summary>The table file of a JSON text; null when the text does not parse or holds no rows.</summary>
+    public static byte[]? Build(string json, Func<JsonDataCopy, List<(string Key, JsonDataCopy? Row)>?> rowsOf)
+    {
+        var tree = JsonMapper.ToObject(json);
+        var rows = tree == null ? null : rowsOf(tree);
+        if (rows == null) return null;
         var buffer = new ByteBuffer();
         buffer.WriteInt32(rows.Count);
         foreach (var (key, row) in rows)
@@ -30,9 +41,6 @@ internal static class JsonTableFile
             buffer.WriteString(key);
             buffer.WriteString(JsonMapper.ToJson(row, false));
         }
-        // The target is replaced in one move, so neither the input nor an old table is ever half-written.
-        var target = overwrite ? path : path + "_bin";
-        FileOps.ReplaceFile(target, temp => File.WriteAllBytes(temp, buffer.ToArray()));
-        return true;
+        return buffer.ToArray();
     }
 }
