@@ -117,7 +117,8 @@ public sealed class JsonToTableConverterTests : IDisposable
         dir.File("json/Broken.json", "[1,");
         Assert.Equal(1, Vask.Tools.Program.Main(["tables", dir.Combine("json"), dir.Combine("out")]));
         Assert.Empty(Directory.GetFiles(dir.Combine("out")));
-        Assert.Equal(1, Vask.Tools.Program.Main(["tables"]));
+        // Missing arguments are a usage error.
+        Assert.Equal(2, Vask.Tools.Program.Main(["tables"]));
     }
 
     [Fact]
