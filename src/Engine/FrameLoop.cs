@@ -77,7 +77,8 @@ public sealed class FrameLoop
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError($"screenshot {file} could not be written: {IOFailure.Reason(e)}");
+            // The writer wraps the cause, which names its temporary file.
+            Debug.LogError($"screenshot {file} could not be written: {IOFailure.Reason(e.InnerException ?? e)}");
             return false;
         }
     }

@@ -33,7 +33,7 @@ public static class Program
             return 2;
         }
         if (options.dataDir != null) Application.persistentDataPath = Path.GetFullPath(options.dataDir);
-        if (WritableFolder.Problem(Application.persistentDataPath, create: true) is { } data)
+        if (WritableFolder.Problem(Application.persistentDataPath) is { } data)
         {
             Console.Error.WriteLine($"vask: data folder {Application.persistentDataPath} is not writable: {data}");
             return 1;
@@ -68,13 +68,13 @@ public static class Program
         if (options.fps > 0) Application.targetFrameRate = options.fps;
     }
 
-    /// <summary>Why the screenshot file cannot be written, or null: it must not be a folder, and its folder must exist and take new files.</summary>
+    /// <summary>Why the screenshot file cannot be written, or null: it must not be a folder, and its folder must take new files (a missing one is made, as the writer would).</summary>
     private static string? ScreenshotProblem(string file)
     {
         var full = Path.GetFullPath(file);
         if (Directory.Exists(full)) return "it is a folder";
         var folder = Path.GetDirectoryName(full) ?? full;
-        return WritableFolder.Problem(folder, create: false) is { } problem ? $"{problem} (in {folder})" : null;
+        return WritableFolder.Problem(folder) is { } problem ? $"{problem} (in {folder})" : null;
     }
 
     // The address is passed as one argument, never through a shell.

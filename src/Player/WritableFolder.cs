@@ -3,13 +3,12 @@ namespace Vask.Player;
 /// <summary>Checks at start that the player can create files where it will write them, so a bad folder fails before the window opens.</summary>
 public static class WritableFolder
 {
-    /// <summary>Null when files can be created in the folder; otherwise why not. A missing folder is made when <paramref name="create"/> is set.</summary>
-    public static string? Problem(string folder, bool create)
+    /// <summary>Null when files can be created in the folder, which is made when missing; otherwise why not.</summary>
+    public static string? Problem(string folder)
     {
         if (File.Exists(folder)) return "it is a file, not a folder";
         if (!Directory.Exists(folder))
         {
-            if (!create) return "the folder does not exist";
             try
             {
                 Directory.CreateDirectory(folder);

@@ -65,12 +65,13 @@ public sealed class PlayerRunTests : IDisposable
         Assert.Contains("  --fps N ", output);
     }
 
-    /// <summary>Screenshot target as the user gives it (relative to the player's folder), and the reason given.</summary>
+    /// <summary>Screenshot target as the user gives it (relative to the player's working folder), and the reason given.</summary>
     public static TheoryData<string, string> BadScreenshots => new()
     {
         { "shots", "it is a folder" },
-        { "missing/shot.png", "the folder does not exist (in {dir}/missing)" },
         { "plain/shot.png", "it is a file, not a folder (in {dir}/plain)" },
+        { "plain/more/shot.png", "it cannot be created: {dir}/plain is a file, not a folder (in {dir}/plain/more)" },
+        { "/proc/shot.png", "new files cannot be created in it (in /proc)" },
     };
 
     [Theory]

@@ -175,6 +175,17 @@ public sealed class FrameLoopTests : EngineTestBase
         Directory.Delete(Path.GetDirectoryName(file)!, true);
     }
 
+    [Fact]
+    public void AScreenshotThatCannotBeWrittenFailsTheRunNamingTheFileAsGiven()
+    {
+        // Nothing can be created in /proc, not even by root.
+        const string file = "/proc/vask-shot.png";
+
+        Assert.False(new FrameLoop(new ScriptedBackend(), 2, file).Run());
+
+        Assert.Equal(($"screenshot {file} could not be written: no such file or folder", LogType.Error), Assert.Single(logs));
+    }
+
     private sealed class QuitOnSecondFrame : Behaviour
     {
         protected override void Update()

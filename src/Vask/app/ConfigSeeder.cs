@@ -5,9 +5,8 @@ namespace Vask;
 
 /// <summary>
 /// Configuration files of the user folder: seeded from a built-in text resource when missing, then read.
-/// A file that cannot be written, read, parsed or mapped is logged (one line naming it) and gives the empty
-/// record without being overwritten, so one bad value
-/// in a user's file does not stop start-up.
+/// A file that cannot be written, read, parsed or mapped is logged in one line naming it and gives the
+/// empty record; the file is left as it is, so one bad value in a user's file does not stop start-up.
 /// </summary>
 internal static class ConfigSeeder
 {
