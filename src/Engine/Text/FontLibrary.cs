@@ -2,12 +2,13 @@ namespace VaskEngine;
 
 /// <summary>
 /// The fonts every text falls back through, per character, in this order. Loaded lazily from the
-/// output's fonts folder; a missing file is logged once and skipped.
+/// output's fonts folder; a missing file is logged once and skipped. The CJK face comes last, for the
+/// Chinese texts of the debug overlays and logs.
 /// </summary>
 public static class FontLibrary
 {
     private static readonly string[] fallbackOrder =
-        ["NotoSans", "NotoSansDevanagari", "NotoSansBengali", "NotoNaskhArabic", "NotoSansSymbols2"];
+        ["NotoSans", "NotoSansDevanagari", "NotoSansBengali", "NotoNaskhArabic", "NotoSansSymbols2", "DroidSansFallback"];
 
     private static readonly object gate = new();
     private static string fontFolder = Path.Combine(AppContext.BaseDirectory, "fonts");

@@ -32,9 +32,44 @@ public class FontTests
         Assert.True(h.glyphHeight > 20 && h.glyphWidth > 15 && h.minY <= 1);
         Assert.True(font.HasCharacter('\u0915'));
         Assert.True(font.GetCharacterInfo('\u0915', out var ka, 40) && ka.advance > 0);
-        Assert.False(font.HasCharacter('\u4E2D'));
-        Assert.False(font.GetCharacterInfo('\u4E2D', out _, 40));
+        Assert.True(font.HasCharacter('\u4E2D'));
+        // Ethiopic is in no face.
+        Assert.False(font.HasCharacter('\u1200'));
+        Assert.False(font.GetCharacterInfo('\u1200', out _, 40));
         font.RequestCharactersInTexture("abc", 18, FontStyle.Bold);
         font.RequestCharactersInTexture(null, 18);
+    }
+
+    [Theory]
+    [InlineData("错误")]
+    [InlineData("继续")]
+    [InlineData("全部取消")]
+    [InlineData("Vask数据模板[Item]解析错误=>bad。3")]
+    public void ChineseTextsDrawWithTheirOwnGlyphs(string text)
+    {
+        Assert.All(text, c => Assert.True(VaskEngine.Font.defaultFont.HasCharacter(c), $"no face has '{c}'"));
+        var generator = new TextGenerator();
+        generator.Populate(text, new TextGenerationSettings
+        {
+            font = VaskEngine.Font.defaultFont, fontSize = 14, textAnchor = TextAnchor.UpperLeft,
+            horizontalOverflow = HorizontalWrapMode.Overflow, verticalOverflow = VerticalWrapMode.Overflow,
+            generationExtents = new System.Numerics.Vector2(400, 40), color = Color.white,
+        });
+        var cjk = generator.quads.Where(q => !q.isPlaceholder && text[q.charIndex] >= 0x4E00 && text[q.charIndex] <= 0x9FFF).ToList();
+        var distinct = text.Where(c => c >= 0x4E00 && c <= 0x9FFF).Distinct().Count();
+        Assert.Equal(text.Count(c => c >= 0x4E00 && c <= 0x9FFF), cjk.Count);
+        // The missing-glyph box looks the same for every character; real glyphs differ.
+        Assert.Equal(distinct, cjk.Select(q => Convert.ToHexString(Pixels(q))).Distinct().Count());
+        Assert.All(cjk, q => Assert.Contains(Pixels(q), a => a > 128));
+    }
+
+    private static byte[] Pixels(TextQuad q)
+    {
+        var atlas = q.atlas!;
+        var bytes = new List<byte>();
+        for (int y = q.sourceY; y < q.sourceY + q.sourceHeight; y++)
+            for (int x = q.sourceX; x < q.sourceX + q.sourceWidth; x++)
+                bytes.Add(atlas.alpha[y * atlas.width + x]);
+        return bytes.ToArray();
     }
 }
