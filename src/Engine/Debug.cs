@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using VaskEngine.Rendering;
 
 namespace VaskEngine;
 
@@ -16,6 +18,9 @@ public static class Debug
 
     public static void LogException(Exception exception) =>
         Application.Emit(LogType.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? "");
+
+    /// <summary>A world-space line shown for this frame by every camera that draws to the screen.</summary>
+    public static void DrawLine(Vector3 start, Vector3 end, Color color) => DebugLines.Add(start, end, color);
 
     public static void Assert(bool condition)
     {

@@ -42,6 +42,7 @@ public static class Engine
         SceneManager.Reset();
         s_sources.Clear();
         drawList.Clear();
+        DebugLines.Clear();
         Engine.clock = clock;
         Time.Reset();
         Application.ResetRun();
@@ -132,6 +133,7 @@ public static class Engine
             catch (Exception e) { Debug.LogException(e); }
         }
         s_renderScratch.Clear();
+        DebugLines.Clear();
     }
 
     private static bool Before(RenderPass pass, float order, IRenderSource other) =>

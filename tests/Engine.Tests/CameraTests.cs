@@ -131,4 +131,33 @@ public class CameraTests : UiTestBase
         Assert.Equal(leftCleared ? new Color32(255, 0, 0, 255) : default, At(300, 300));
         Assert.Equal(clears ? new Color32(255, 0, 0, 255) : default, At(700, 300));
     }
+
+    [Fact]
+    public void DebugLinesShowForTheirFrameOnScreenCamerasOnly()
+    {
+        var cam = NewCamera(false, Vector3.Zero, Vector3.Zero);
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.black;
+        var offscreen = NewCamera(false, Vector3.Zero, Vector3.Zero);
+        offscreen.targetTexture = new RenderTexture(64, 64, 0);
+        // Across the middle row, and one that starts behind the camera and ends ahead of it.
+        Debug.DrawLine(new Vector3(-10, 0, 10), new Vector3(10, 0, 10), Color.red);
+        Debug.DrawLine(new Vector3(0, 5, -10), new Vector3(0, 5, 10), Color.green);
+        Debug.DrawLine(new Vector3(0, 0, -10), new Vector3(0, 1, -5), Color.blue);
+        Step();
+
+        var lines = Quads(q => q.texture == null && q.color != Color.black);
+        Assert.Equal(2, lines.Count);
+        Assert.True(Vector2.Distance(new Vector2(100, 299.5f), lines[0].p0) < 0.01f, $"{lines[0].p0}");
+        Assert.True(Vector2.Distance(new Vector2(700, 300.5f), lines[0].p2) < 0.01f, $"{lines[0].p2}");
+        var renderer = new SoftwareRenderer(800, 600);
+        renderer.Execute(VaskEngine.Engine.drawList);
+        var px = renderer.ToTexture().GetPixels32();
+        Assert.Single(Enumerable.Range(295, 10), y => px[y * 800 + 400] == new Color32(255, 0, 0, 255));
+        Assert.Equal(new Color32(0, 0, 0, 255), px[310 * 800 + 400]);
+        Assert.Equal(Color.green, lines[1].color);
+
+        Step();
+        Assert.Empty(Quads(q => q.texture == null && q.color != Color.black));
+    }
 }

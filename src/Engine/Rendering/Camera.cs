@@ -177,6 +177,7 @@ public sealed class Camera : Behaviour, IRenderSource
             catch (Exception e) { Debug.LogException(e); }
         }
         canvasScratch.Clear();
+        if (targetTexture == null) DebugLines.Draw(this, list, CoversTarget(r) ? null : r);
     }
 
     protected override void OnEnable()
