@@ -14,9 +14,6 @@ public static class ScreenInit
     /// <summary>Recomputes the screen scale the scene code keeps; set by the scene utilities.</summary>
     public static Action refreshUiScale = () => { };
 
-    /// <summary>Where the size line goes; the debug overlay sets it.</summary>
-    public static Action<string> debugLine = _ => { };
-
     public static void initilize()
     {
         Screen.autorotateToPortrait = false;
@@ -26,7 +23,7 @@ public static class ScreenInit
         Screen.orientation = ScreenOrientation.AutoRotation;
         SCREEN_WIDTH = REAL_SCREEN_WIDTH = Screen.width;
         SCREEN_HEIGHT = REAL_SCREEN_HEIGHT = Screen.height;
-        debugLine("SCREEN_WIDTH - " + SCREEN_WIDTH + " SCREEN_HEIGHT - " + SCREEN_HEIGHT);
+        DebugTool.LogString("SCREEN_WIDTH - " + SCREEN_WIDTH + " SCREEN_HEIGHT - " + SCREEN_HEIGHT);
     }
 
     public static int GetRealWidth() => REAL_SCREEN_WIDTH;

@@ -68,13 +68,12 @@ public sealed class ScreenInitTests : IDisposable
     [Fact]
     public void Initialise_takes_the_screen_size_and_landscape_rotation()
     {
-        var lines = new List<string>();
-        ScreenInit.debugLine = lines.Add;
+        DebugTool.Clear();
         SetScreen(1600, 900);
         Assert.Equal(ScreenOrientation.AutoRotation, Screen.orientation);
         Assert.False(Screen.autorotateToPortrait);
-        Assert.Equal(["SCREEN_WIDTH - 1600 SCREEN_HEIGHT - 900"], lines);
-        ScreenInit.debugLine = _ => { };
+        Assert.Equal(["SCREEN_WIDTH - 1600 SCREEN_HEIGHT - 900"], DebugTool.Lines);
+        DebugTool.Clear();
     }
 
     private static void SetScreen(int width, int height)

@@ -86,7 +86,9 @@ public sealed class ConfMgr : IDisposable
         }
         catch (Exception e)
         {
-            Debug.LogError(string.Format(CultureInfo.InvariantCulture, "Vask数据模板[{0}]解析错误=>{1}。{2}", typeof(T), e.Message, curDataIndex));
+            var message = string.Format(CultureInfo.InvariantCulture, "Vask数据模板[{0}]解析错误=>{1}。{2}", typeof(T), e.Message, curDataIndex);
+            Debug.LogError(message);
+            DebugTool.Log(message);
             return null;
         }
         records[key] = record;
