@@ -1,3 +1,4 @@
+using Ext.Monitor.UI;
 using VaskEvent;
 using VaskInput;
 using VaskTimer;
@@ -22,8 +23,18 @@ public sealed class StartupServices
     public Action<string, object[]> dispatch = (name, args) => LuaEventBus.Instance.Dispatch(name, args);
 
     // Start.
-    public Action<string, string, string, bool, int, string> initLogManager = (_, _, _, _, _, _) => { };
-    public Action<VaskMain> createDevelopTools = _ => { };
+    public Action<string, string, string, bool, int, string> initLogManager = (url, appTag, version, develop, level, pendingFile) =>
+    {
+        LogMgr.Init(url, appTag, version, develop, level, pendingFile);
+        LogFacade.Set(LogMgr.Instance);
+    };
+    public Action<VaskMain> createDevelopTools = main =>
+    {
+        UIMonitor.CreateInstance();
+        DebugTool.CreateInstance();
+        DebugTool.SetDebug(true);
+        LogFacade.AddLogListener(main.gameObject.AddComponent<TraceFrame>().LogCallback);
+    };
     public Action<string, string, string, Action<bool>> checkInternalRes = (_, _, _, done) => done(true);
     public Action<string> openPack = ResFileLoader.OpenPack;
     public Action<string, string, Action<bool>> initResMgr = (_, _, done) => done(true);

@@ -128,6 +128,54 @@ public sealed class StartupChainTests : IDisposable
         Assert.True(calls.IndexOf("develop") < calls.IndexOf("check vask.cocos2d vask.cocos"));
     }
 
+    public static TheoryData<bool, int, string> DevelopCases => new()
+    {
+        // isdevelop, log level, report address
+        { true, 3, "http://127.0.0.1:1/log" },
+        { false, 2, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DevelopCases))]
+    public void The_log_manager_and_develop_tools_start_as_configured(bool develop, int level, string url)
+    {
+        var real = new StartupServices();
+        VaskMain.services.initLogManager = real.initLogManager;
+        VaskMain.services.createDevelopTools = real.createDevelopTools;
+        Directory.CreateDirectory(Path.Combine(fx.DataDir, "game/Cfg"));
+        File.WriteAllText(Path.Combine(fx.DataDir, "game/Cfg/app.json"),
+            $$"""{"isdevelop":{{(develop ? "true" : "false")}},"log":{{level}},"clientlog_url":"{{url}}"}""");
+        DebugTool.Clear();
+        DebugTool.SetDebug(false);
+        TraceFrame.stack.Clear();
+        try
+        {
+            var main = Launch();
+            world.EngineLog.Clear();
+            LogFacade.Info("info line");
+            VaskEngine.Debug.LogError("boom");
+            VaskEngine.Debug.Log("plain");
+
+            Assert.Equal(level > 2, world.EngineLog.Any(e => e.Message == "info line"));
+            Assert.Equal(url.Length > 0, ErrorReporter.Instance != null);
+            Assert.Equal(url.Length > 0, ErrorReporter.Pending.Any(p => p.StartsWith("boom\n")));
+            Assert.Equal(develop, GameObject.Find("_UIMonitor") != null);
+            Assert.Equal(develop, GameObject.Find("Debug") != null);
+            Assert.Equal(develop, main.GetComponent<TraceFrame>() != null);
+            Assert.Equal(develop, TraceFrame.stack.Any(e => e.StartsWith("boom\n")));
+            Assert.Equal(develop, DebugTool.Lines.Contains("plain"));
+            Assert.Equal(develop, DebugTool.Shown);
+        }
+        finally
+        {
+            LogFacade.OnQuit();
+            LogFacade.Set(null);
+            DebugTool.Clear();
+            DebugTool.SetDebug(true);
+            TraceFrame.stack.Clear();
+        }
+    }
+
     [Fact]
     public void Focus_messages_notify_event_931()
     {
