@@ -107,11 +107,15 @@ public sealed class ConfMgrTests : IDisposable
         Downloaded("modelinfo.txt", TableFiles.Build([("1", "{\"ID\":1.5}"), ("2", "[1,")]));
         Start();
         world.Steps(4, 16);
+        DebugTool.Clear();
         Assert.Null(ConfMgr.Get<ModelInfo>(1));
         Assert.Null(ConfMgr.Get<ModelInfo>(1));
         Assert.Null(ConfMgr.Get<ModelInfo>(2));
         var errors = world.EngineLog.Where(l => l.Message.StartsWith("Vask数据模板[Vask.ModelInfo]解析错误=>")).ToList();
         Assert.Equal(3, errors.Count);
+        // The develop overlay shows the same lines.
+        Assert.Equal(errors.Select(e => e.Message), DebugTool.Lines);
+        DebugTool.Clear();
     }
 
     [Fact]
