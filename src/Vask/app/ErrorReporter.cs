@@ -58,7 +58,7 @@ public sealed class ErrorReporter
     public static void Post(string url, string body) => SyncHttpClient.Post(url, body, Encoding.UTF8, null);
 
     /// <summary>Makes this reporter the running one; without a worker it only sends when <see cref="Wake"/> is called.</summary>
-    public static void Install(ErrorReporter reporter, bool runWorker)
+    internal static void Install(ErrorReporter reporter, bool runWorker)
     {
         lock (instanceGate)
         {
@@ -105,11 +105,11 @@ public sealed class ErrorReporter
         Interlocked.Exchange(ref lastSend, NowMs());
     }
 
-    /// <summary>The body of one post: each text gzipped and in base64, the local time in milliseconds, tag and version.</summary>
-    public string BuildBody(IReadOnlyList<string> texts)
+    // Each text gzipped and in base64, the local time in milliseconds, tag and version.
+    private string BuildBody(IReadOnlyList<string> texts)
     {
         using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (var json = new Utf8JsonWriter(stream))
         {
             json.WriteStartObject();
             json.WriteStartArray("msg");

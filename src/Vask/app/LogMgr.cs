@@ -40,7 +40,7 @@ public sealed class LogMgr : ILogService
         Init(reportUrl, appTag, version, develop, level, pendingFile, new LocalWallClock(), ErrorReporter.Start);
 
     /// <param name="startReporter">Starts the error reporter with interval, address, tag and version.</param>
-    public static void Init(string reportUrl, string appTag, string version, bool develop, int level, string pendingFile,
+    internal static void Init(string reportUrl, string appTag, string version, bool develop, int level, string pendingFile,
         IWallClock clock, Action<int, string, string, string> startReporter)
     {
         if (Instance != null) return;
