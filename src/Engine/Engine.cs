@@ -46,6 +46,7 @@ public static class Engine
         Engine.clock = clock;
         Time.Reset();
         Application.ResetRun();
+        AssetBundle.Reset();
         s_quitSent = false;
     }
 
@@ -67,6 +68,7 @@ public static class Engine
         if (!(dt >= 0f) || float.IsInfinity(dt)) dt = 0f;
         Application.DrainQueuedLogs();
         HttpRequest.DispatchCallbacks();
+        AssetBundle.CompletePending();
         Time.Advance(dt);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
