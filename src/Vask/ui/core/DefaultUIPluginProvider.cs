@@ -9,5 +9,5 @@ public sealed class DefaultUIPluginProvider : IUIPluginProvider
 
     public static DefaultUIPluginProvider Instance() => _instance ??= new DefaultUIPluginProvider();
 
-    public IAltasMap? GetAltasMap(GameObject? go) => go == null ? null : go.GetComponent<IAltasMap>();
+    public IAltasMap? GetAltasMap(GameObject? go) => Vask.AltasMap.GetAltasMap(go);
 }

@@ -1,0 +1,8 @@
+namespace Vask;
+
+public enum JobState
+{
+    Fail = 0,
+    Loading = 1,
+    Complete = 2,
+}

@@ -1,0 +1,7 @@
+namespace Vask;
+
+public enum QueueState
+{
+    Loading = 0,
+    Idle = 1,
+}
