@@ -21,8 +21,15 @@ public sealed class Animator : Behaviour
     [NonSerialized] private float firedTo;
     [NonSerialized] private bool fireAtStart;
 
+    // Saved, so copies of a quiet template stay quiet.
+    [SerializeField] private bool warnings = true;
+
     /// <summary>When set, unknown states and parameters log a warning.</summary>
-    public bool logWarnings { get; set; } = true;
+    public bool logWarnings
+    {
+        get => warnings;
+        set => warnings = value;
+    }
 
     /// <summary>The engine's name hash (FNV-1a of the UTF-16 code units).</summary>
     public static int StringToHash(string name)

@@ -37,7 +37,7 @@ public sealed class StartupServices
     };
     public Action<string, string, string, Action<bool>> checkInternalRes = (_, _, _, done) => done(true);
     public Action<string> openPack = ResFileLoader.OpenPack;
-    public Action<string, string, Action<bool>> initResMgr = (_, _, done) => done(true);
+    public Action<string, string, Action<bool>> initResMgr = ResMgr.Init;
     public Action<Action> createConfTables = ready =>
     {
         ConfMgr.ConfigPath = AppPath.ConfigPath;
@@ -75,7 +75,7 @@ public sealed class StartupServices
         ("ConfMgr", ConfMgr.Release),
         ("ServerClock", ServerClock.Release),
         ("AppWidgetMgr", () => { }),
-        ("ResMgr", () => { }),
+        ("ResMgr", ResMgr.Release),
         ("LoadingScreen", () => { }),
         ("VaskSDKCSToLua", VaskSDKCSToLua.Release),
         ("AudoRecordCSToLua", () => { }),

@@ -118,6 +118,36 @@ public sealed class StartupChainTests : IDisposable
         Assert.Single(world.EngineLog, e => e.Message == logged && e.Type == LogType.Error);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_resource_manager_slot_opens_the_manifest_or_stops_start_up(bool withManifest)
+    {
+        fx.AddResource("Cfg/LunderCoreCfg", StartupFixture.CoreCfg.Replace("\"entryFile\":\"main\"", "\"entryFile\":\"main\",\"mainfest\":\"res\""));
+        string savedStreaming = Application.streamingAssetsPath;
+        Application.streamingAssetsPath = Path.Combine(fx.Root, "StreamingAssets");
+        if (withManifest)
+        {
+            Directory.CreateDirectory(Path.Combine(fx.DataDir, "game/res"));
+            File.WriteAllBytes(Path.Combine(fx.DataDir, "game/res/res.cocos"), PackCipher.Encrypt(Vask.Tools.BundleWriter.Manifest([])));
+        }
+        VaskMain.services.initResMgr = new StartupServices().initResMgr;
+        try
+        {
+            Launch();
+            var failure = "dispatch VaskLoading_Progress 1|" + VaskMain.FileSystemFailure;
+            Assert.Equal(withManifest, calls.Contains("luaVm"));
+            Assert.Equal(!withManifest, calls.Contains(failure));
+            Assert.Equal(!withManifest, world.EngineLog.Any(e => e.Message == "start-up stopped: the asset manifest did not load"));
+            Assert.Equal(withManifest, BundleLoadQueue.HasInstance && BundleLoadQueue.Instance.manifest != null);
+        }
+        finally
+        {
+            ResMgr.Release();
+            Application.streamingAssetsPath = savedStreaming;
+        }
+    }
+
     [Fact]
     public void Develop_mode_creates_the_develop_tools()
     {

@@ -1,0 +1,6 @@
+namespace Vask;
+
+/// <summary>The state of a pooled instance that recycling puts back.</summary>
+public interface IPoolSnapshot
+{
+}
