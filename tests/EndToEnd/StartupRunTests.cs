@@ -16,6 +16,9 @@ public sealed class StartupRunTests : IDisposable
         Assert.True(luaStart >= 0, output);
         Assert.True(output.IndexOf("sample ready at (2.00, 3.00, 4.00)", luaStart, StringComparison.Ordinal) > luaStart, output);
         Assert.DoesNotContain("Failed to initialize the file system", output);
+        // The built-in asset manifest, built from content/bundles with the player, opened before the scripts.
+        int bundles = output.IndexOf("memSize = ", StringComparison.Ordinal);
+        Assert.True(bundles >= 0 && bundles < luaStart, output);
         // First run seeds the user configuration from the built-in resources.
         foreach (var seeded in new[] { "app.json", "platform.json", "serverlist.json" })
             Assert.True(File.Exists(Path.Combine(dir, "Cfg", seeded)), seeded);
