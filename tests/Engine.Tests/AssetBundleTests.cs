@@ -86,7 +86,7 @@ public sealed class AssetBundleTests : EngineTestBase
         ["entry outside the bundle", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"text\",\"file\":\"../x.txt\"}]}"))), "plain path"],
         ["missing asset file", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"text\",\"file\":\"x.txt\"}]}"))), "missing"],
         ["damaged image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", Utf8("PNG?"))), "image 'x'"],
-        ["oversized image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", OversizedPngHeader())), "outside"],
+        ["oversized image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", PngForge.Claiming(20000, 20000))), "outside"],
         ["unknown kind", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"movie\",\"file\":\"x\"}]}")), ("x", [1])), "unknown type"],
         ["asset twice", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"text\",\"file\":\"x\"},{\"name\":\"X\",\"type\":\"text\",\"file\":\"x\"}]}")), ("x", [1])), "twice"],
         ["sprite rect outside", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"s\",\"type\":\"spritesheet\",\"file\":\"s.png\",\"sheet\":\"s.json\"}]}")),
@@ -105,28 +105,6 @@ public sealed class AssetBundleTests : EngineTestBase
         Assert.Null(AssetBundle.LoadFromMemory(bytes));
         Assert.Contains(logs, l => l.type == LogType.Error && l.message.StartsWith("AssetBundle.LoadFromMemory"));
         Assert.Empty(AssetBundle.GetAllLoadedAssetBundles());
-    }
-
-    // A valid PNG signature and header claiming 20000 x 20000 pixels.
-    private static byte[] OversizedPngHeader()
-    {
-        var png = Png(1, 1);
-        png[16] = 0; png[17] = 0; png[18] = 0x4E; png[19] = 0x20;
-        png[20] = 0; png[21] = 0; png[22] = 0x4E; png[23] = 0x20;
-        uint crc = Crc32(png.AsSpan(12, 17));
-        png[29] = (byte)(crc >> 24); png[30] = (byte)(crc >> 16); png[31] = (byte)(crc >> 8); png[32] = (byte)crc;
-        return png;
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (var b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
     }
 
     [Fact]

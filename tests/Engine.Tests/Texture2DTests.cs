@@ -71,26 +71,11 @@ public class Texture2DTests
     [Fact]
     public void AHeaderClaimingAHugeImageIsRefusedBeforeDecoding()
     {
-        var png = new Texture2D(1, 1).EncodeToPNG();
-        // The IHDR chunk: width at bytes 16..19 (big-endian), its CRC over bytes 12..28 at 29..32.
-        png[16] = 0; png[17] = 1; png[18] = 0; png[19] = 0;
-        uint crc = Crc32(png.AsSpan(12, 17));
-        png[29] = (byte)(crc >> 24); png[30] = (byte)(crc >> 16); png[31] = (byte)(crc >> 8); png[32] = (byte)crc;
+        var png = PngForge.Claiming(65536, 1);
         var t = new Texture2D(2, 2);
         Assert.False(t.TryLoadImage(png, out var error));
         Assert.Contains("image size 65536x1 is outside", error);
         Assert.Equal((2, 2), (t.width, t.height));
-    }
-
-    private static uint Crc32(ReadOnlySpan<byte> data)
-    {
-        uint c = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            c ^= b;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-        }
-        return ~c;
     }
 
     [Theory]

@@ -5,19 +5,7 @@ namespace Vask;
 /// <summary>Effects: free instances are inactive and wake when spawned.</summary>
 public sealed class EffectPool : ObjectPool
 {
-    public override void Preload()
-    {
-        if (preloadCount <= 0) return;
-        free.Clear();
-        for (int i = 0; i < preloadCount; i++)
-        {
-            var instance = NewInstance();
-            if (instance == null) return;
-            instance.transform.SetParent(container!.transform, false);
-            instance.SetActive(false);
-            free.Add(instance);
-        }
-    }
+    public override void Preload() => PreloadEach(instance => instance.SetActive(false));
 
     public override void OnSpawn(GameObject instance)
     {

@@ -61,7 +61,10 @@ public class ObjectPool
         Touch();
     }
 
-    public virtual void Preload()
+    public virtual void Preload() => PreloadEach(OnRecycle);
+
+    /// <summary>Fills the free list with preloadCount new instances under the container, each parked by <paramref name="park"/>.</summary>
+    protected void PreloadEach(Action<GameObject> park)
     {
         if (preloadCount <= 0) return;
         free.Clear();
@@ -70,7 +73,7 @@ public class ObjectPool
             var instance = NewInstance();
             if (instance == null) return;
             instance.transform.SetParent(container!.transform, false);
-            OnRecycle(instance);
+            park(instance);
             free.Add(instance);
         }
     }
