@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vask.Tests.Res;
 using Vask.Tools;
 using VaskEngine;
@@ -77,6 +78,19 @@ public sealed class BundleVerbTests : IDisposable
         Assert.Equal("Card_A", sprite!.name);
         Assert.False(BundleCache.Get("altas/cards")!.inUse);
         Assert.Equal("hello", ((TextAsset)BundleCache.Get("ui/shop")!.GetAsset("hello")!).text);
+    }
+
+    [Fact]
+    public void The_built_in_sample_bundles_build_and_their_page_shows_the_atlas_sprites()
+    {
+        string description = Path.Combine(AppContext.BaseDirectory, "content/bundles/bundles.json");
+        Assert.Equal(0, Program.Main(["bundle", description, Out]));
+        ResMgr.Init(Out, "res", ok => Assert.True(ok));
+        GameObject? page = null;
+        ResMgr.Load("ui/shop", (_, ok, go) => page = go, false, PoolPolicy.UseTime, PoolResKind.UI, 1, 0);
+        Frames();
+        Assert.Equal(new[] { "card_a", "card_d" }, page!.GetComponentsInChildren<Image>().Select(i => i.sprite!.name));
+        Assert.Equal(new Vector4(4, 4, 4, 4), page.transform.Find("card_d")!.GetComponent<Image>()!.sprite!.border);
     }
 
     [Fact]
