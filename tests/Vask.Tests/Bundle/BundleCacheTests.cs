@@ -59,6 +59,17 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_dependency_chain_deeper_than_the_call_stack_is_walked()
+    {
+        const int depth = 50000;
+        fx.WriteManifest(Enumerable.Range(0, depth).Select(i => ("b" + i, i + 1 < depth ? new[] { "b" + (i + 1) } : [])).ToArray());
+        fx.Queue();
+        var deps = BundleManifest.Instance.GetDependencies("b0");
+        Assert.Equal(depth - 1, deps.Count);
+        Assert.Equal("b49999", deps[^1]);
+    }
+
+    [Fact]
     public void Idle_bundles_go_at_the_collection_but_not_residents_nor_bundles_holding_assets()
     {
         fx.Queue(withManifest: false);

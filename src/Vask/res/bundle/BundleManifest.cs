@@ -87,18 +87,21 @@ public sealed class BundleManifest
     public List<string> GetDependencies(string bundleName)
     {
         var result = new List<string>();
-        Walk(bundleName, result);
-        return result;
-    }
-
-    private void Walk(string bundleName, List<string> result)
-    {
-        foreach (var dep in GetDirectDependencies(bundleName))
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        // An explicit stack: a downloaded manifest may chain bundles deeper than the call stack goes.
+        var open = new Stack<List<string>.Enumerator>();
+        open.Push(GetDirectDependencies(bundleName).GetEnumerator());
+        while (open.Count > 0)
         {
-            if (result.Contains(dep)) continue;
+            var next = open.Pop();
+            if (!next.MoveNext()) continue;
+            open.Push(next);
+            string dep = next.Current;
+            if (!seen.Add(dep)) continue;
             result.Add(dep);
-            Walk(dep, result);
+            open.Push(GetDirectDependencies(dep).GetEnumerator());
         }
+        return result;
     }
 
     public static void Release()

@@ -13,7 +13,7 @@ public sealed class AssetLoadTask(string resId, PoolPolicy policy, int liveMinut
         {
             // Assets live in a pool: without one nothing would keep the bundle.
             if (policy == PoolPolicy.None) policy = PoolPolicy.UseTime;
-            pool = CreatePool(bundle!);
+            pool = TryCreatePool(bundle!);
         }
         foreach (var c in Live())
         {

@@ -8,7 +8,7 @@ public sealed class InstanceLoadTask(string resId, PoolPolicy policy, int liveMi
 {
     public override void OnLoaded(string id, bool ok, CachedBundle? bundle)
     {
-        ObjectPool? pool = ok && policy != PoolPolicy.None ? CreatePool(bundle!) : null;
+        ObjectPool? pool = ok && policy != PoolPolicy.None ? TryCreatePool(bundle!) : null;
         var template = ok && policy == PoolPolicy.None ? bundle!.MainAsset() as GameObject : null;
         foreach (var c in Live())
         {

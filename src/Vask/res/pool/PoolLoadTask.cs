@@ -77,6 +77,17 @@ public abstract class PoolLoadTask
         return PoolMgr.Get(resId);
     }
 
+    /// <summary>As <see cref="CreatePool"/>; a pool that cannot be built is logged and counts as none.</summary>
+    protected ObjectPool? TryCreatePool(CachedBundle bundle)
+    {
+        try { return CreatePool(bundle); }
+        catch (Exception e)
+        {
+            Debug.LogError("pool " + resId + " could not be built: " + e.Message + "\n" + e.StackTrace);
+            return null;
+        }
+    }
+
     public abstract void OnLoaded(string id, bool ok, CachedBundle? bundle);
 
     /// <summary>Answers one request from the pool: a spawned instance, or the named asset (none when only the pool was asked for).</summary>
