@@ -28,7 +28,6 @@ public class BundleLoadJob
     public JobState State { get; set; }
     public CachedBundle? result { get; private set; }
     public bool IsComplete => State == JobState.Complete;
-    public int CallbackCount => callbacks.Count;
 
     public virtual void Start()
     {

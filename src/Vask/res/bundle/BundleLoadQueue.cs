@@ -34,8 +34,6 @@ public sealed class BundleLoadQueue
     public string Root { get; private set; } = "";
     public QueueState state { get; private set; } = QueueState.Idle;
     public LoaderCandidateItem? current { get; private set; }
-    public IReadOnlyList<string> Reported => reported;
-    public int WaitingCount => waiting.Count;
 
     /// <summary>A fresh queue whose jobs read through the given readers (tests use fakes).</summary>
     internal static BundleLoadQueue Create(Func<IBundleFileLoader> readers)

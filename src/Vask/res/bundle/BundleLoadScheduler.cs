@@ -27,13 +27,7 @@ public sealed class BundleLoadScheduler
 
     public static BundleLoadScheduler Instance => instance ??= new BundleLoadScheduler(DefaultReader);
 
-    public static bool HasInstance => instance != null;
-
     public BundleLoadJob? currentJob { get; private set; }
-
-    public int JobCount => jobs.Count;
-
-    public int RunningCount => running.Count;
 
     /// <summary>Made by the load queue, with the file reader each job gets.</summary>
     internal static BundleLoadScheduler Create(Func<IBundleFileLoader>? readerFactory)

@@ -15,8 +15,6 @@ public sealed class PoolLoadMgr
 
     public static PoolLoadMgr Instance => instance ??= new PoolLoadMgr();
 
-    public static bool HasInstance => instance != null;
-
     public int PendingCount
     {
         get

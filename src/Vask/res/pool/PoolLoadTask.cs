@@ -22,7 +22,6 @@ public abstract class PoolLoadTask
     public int liveMinutes { get; }
     public PoolResKind kind { get; }
     public int preloadCount { get; }
-    public int CallbackCount => callbacks.Count;
 
     public virtual void RaisePolicy(PoolPolicy value)
     {

@@ -29,8 +29,6 @@ public sealed class PoolMgr
 
     public static PoolMgr Instance => instance ??= new PoolMgr();
 
-    public static bool HasInstance => instance != null;
-
     public static Transform? Root => instance?.root;
 
     public static int Count => instance?.pools.Count ?? 0;
