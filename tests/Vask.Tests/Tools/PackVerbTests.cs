@@ -32,6 +32,9 @@ public class PackVerbTests
     [InlineData("unpack", "junk.bytes", "out", 1)]
     [InlineData("pack", "only-one-argument", null, 2)]
     [InlineData("pack", "junk.bytes", "junk.bytes/x.bytes", 1)]
+    [InlineData("bundle", "missing.json", "out", 1)]
+    [InlineData("bundle", "junk.bytes", "out", 1)]
+    [InlineData("bundle", "only-one-argument", null, 2)]
     public void Bad_input_fails_with_exit_code_1_and_wrong_arguments_with_2(string verb, string first, string? second, int code)
     {
         using var dir = new TempDir();
