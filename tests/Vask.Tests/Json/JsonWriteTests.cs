@@ -35,7 +35,7 @@ public class JsonWriteTests
         ["é/", false, "\"é/\""],
         ["é/", true, "\"\\u00e9/\""],
         ["\t\"\\\b\f\n\r", false, "\"\\t\\\"\\\\\\b\\f\\n\\r\""],
-        ["\u0001~\u007f", false, "\"\u0001~\u007f\""],
+        ["\u0001~\u007f", false, "\"\\u0001~\u007f\""],
         ["\u0001~\u007f", true, "\"\\u0001~\\u007f\""],
         [true, false, "true"],
         ['q', false, "\"q\""],
@@ -131,6 +131,73 @@ public class JsonWriteTests
     {
         string text = JsonStacks.Serialize(stack, value);
         return stack == "Json" ? VaskJson.Json.ToObject(text)!.ToFloat() : JsonMapper.ToObject(text)!.ToFloat();
+    }
+
+    private static IEnumerable<object?[]> AwkwardStrings() =>
+    [
+        // string, written without isUnicode, written with it
+        ["\u0000", "\"\\u0000\"", "\"\\u0000\""],
+        ["\u0001", "\"\\u0001\"", "\"\\u0001\""],
+        ["a\u001fb", "\"a\\u001fb\"", "\"a\\u001fb\""],
+        ["\u007f", "\"\u007f\"", "\"\\u007f\""],
+        ["\uD800", "\"\\ud800\"", "\"\\ud800\""],
+        ["x\uDC00", "\"x\\udc00\"", "\"x\\udc00\""],
+        ["\uDBFF\uDBFF\uDFFF", "\"\\udbff\uDBFF\uDFFF\"", "\"\\udbff\\udbff\\udfff\""],
+        ["\uDC00\uD800", "\"\\udc00\\ud800\"", "\"\\udc00\\ud800\""],
+        ["a\uD83D\uDE00b", "\"a\uD83D\uDE00b\"", "\"a\\ud83d\\ude00b\""],
+        ["\"\\/\b\f\n\r\t", "\"\\\"\\\\/\\b\\f\\n\\r\\t\"", "\"\\\"\\\\/\\b\\f\\n\\r\\t\""],
+    ];
+
+    public static IEnumerable<object?[]> AwkwardStringsOnEveryWriter() =>
+        from c in JsonStacks.Cross(AwkwardStrings())
+        from tree in new[] { false, true }
+        from isUnicode in new[] { false, true }
+        select new object?[] { c[0], tree, isUnicode, c[1], isUnicode ? c[3] : c[2] };
+
+    [Theory]
+    // Lone surrogates do not survive the runner's serialization of cases, so the rows are not discovered one by one.
+    [MemberData(nameof(AwkwardStringsOnEveryWriter), DisableDiscoveryEnumeration = true)]
+    public void Every_string_is_written_as_strict_json_that_reads_back_the_same(string stack, bool tree, bool isUnicode, string value, string expected)
+    {
+        var text = WriteString(stack, tree, value, isUnicode);
+        Assert.Equal(expected, text);
+        AssertStrictJsonOf(text, value);
+    }
+
+    [Theory]
+    [MemberData(nameof(StackNames))]
+    public void Any_string_round_trips_as_strict_json(string stack)
+    {
+        var chars = Gen.Frequency((2, Gen.Char), (1, Gen.Char['\0', '\u001f']), (1, Gen.Char['\uD800', '\uDFFF']), (1, Gen.Char["\"\\/é~ "]));
+        Gen.Select(chars.Array[0, 24], Gen.Bool, Gen.Bool).Sample((value, tree, isUnicode) =>
+            AssertStrictJsonOf(WriteString(stack, tree, new string(value), isUnicode), new string(value)), iter: 5000);
+    }
+
+    private static string WriteString(string stack, bool tree, string value, bool isUnicode)
+    {
+        if (!tree) return JsonStacks.Serialize(stack, value, isUnicode);
+        if (stack == "Json")
+        {
+            var node = new JsonData();
+            node.SetValue(value);
+            return VaskJson.Json.ToJson(node, isUnicode);
+        }
+        var copy = new JsonDataCopy();
+        copy.SetValue(value);
+        return JsonMapper.ToJson(copy, isUnicode);
+    }
+
+    // A strict reader takes the text, its UTF-8 form holds exactly its code units, and both our
+    // readers give the string back.
+    private static void AssertStrictJsonOf(string text, string value)
+    {
+        var utf8 = new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetBytes(text);
+        var reader = new System.Text.Json.Utf8JsonReader(utf8);
+        Assert.True(reader.Read());
+        Assert.Equal(System.Text.Json.JsonTokenType.String, reader.TokenType);
+        Assert.False(reader.Read());
+        Assert.Equal(value, VaskJson.Json.ToObject(text)!.ToString());
+        Assert.Equal(value, JsonMapper.Deserialize(text));
     }
 
     [Fact]

@@ -12,8 +12,10 @@ public abstract class JsonTextSerializer : IDisposable
 {
     private const int MaxDepth = 512;
 
-    // Without isUnicode only these are escaped; everything else is written as it stands.
-    private static readonly SearchValues<char> Escaped = SearchValues.Create("\"\\\b\t\n\f\r");
+    // Without isUnicode the quote, the backslash and every control character are escaped, and
+    // surrogates are looked at: a pair is written as it stands, a lone one escaped, so the text is
+    // always strict JSON and survives UTF-8. Everything else is written as it stands.
+    private static readonly SearchValues<char> Escaped = SearchValues.Create(EscapedChars());
 
     private readonly JsonTextBuffer buffer = new();
     private readonly bool isUnicode;
@@ -202,11 +204,28 @@ public abstract class JsonTextSerializer : IDisposable
                 break;
             }
             buffer.Append(s[..stop]);
+            if (!isUnicode && IsPairAt(s, stop))
+            {
+                buffer.Append(s.Slice(stop, 2));
+                s = s[(stop + 2)..];
+                continue;
+            }
             WriteEscape(s[stop]);
             s = s[(stop + 1)..];
         }
         buffer.Append('"');
     }
+
+    private static string EscapedChars()
+    {
+        var chars = new List<char> { '"', '\\' };
+        for (var c = '\0'; c < ' '; c++) chars.Add(c);
+        for (var c = '\uD800'; c <= '\uDFFF'; c++) chars.Add(c);
+        return new string(chars.ToArray());
+    }
+
+    private static bool IsPairAt(ReadOnlySpan<char> s, int i) =>
+        char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]);
 
     private static int FirstUnicodeEscape(ReadOnlySpan<char> s)
     {
