@@ -11,6 +11,7 @@ public static class Program
         ["pack"] = (PackVerb.Usage, PackVerb.Summary, PackVerb.Run),
         ["unpack"] = (UnpackVerb.Usage, UnpackVerb.Summary, UnpackVerb.Run),
         ["tables"] = (TablesVerb.Usage, TablesVerb.Summary, TablesVerb.Run),
+        ["xmltable"] = (XmlTableVerb.Usage, XmlTableVerb.Summary, XmlTableVerb.Run),
         ["bundle"] = (BundleVerb.Usage, BundleVerb.Summary, BundleVerb.Run),
         ["serve"] = (ServeVerb.Usage, ServeVerb.Summary, ServeVerb.Run),
     };
