@@ -101,12 +101,7 @@ public sealed class JsonToTableConverterTests : IDisposable
         Assert.Equal(0, code);
         Assert.Equal(["modelconfig.txt", "modelinfo.txt"], Directory.GetFiles(dir.Combine("out")).Select(Path.GetFileName).Order());
 
-        ResFileLoader.Init(new LocalFileSource(dir.Combine("none")));
-        ConfMgr.ConfigPath = dir.Combine("out");
-        var ready = false;
-        ConfMgr.Instance.Create(() => ready = true);
-        world.Steps(4, 16);
-        Assert.True(ready);
+        TableFiles.LoadFrom(world, dir.Combine("out"));
         Assert.Equal("models/two", ConfMgr.Get<ModelConfig>("m2")!.ResPath);
         Assert.Equal(2f, ConfMgr.Get<ModelInfo>(12)!.Scale);
     }

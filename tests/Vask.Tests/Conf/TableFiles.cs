@@ -18,4 +18,15 @@ internal static class TableFiles
 
     public static IEnumerable<(string Key, string Json)> ModelConfigs(int count) =>
         Enumerable.Range(1, count).Select(i => ($"m{i}", $"{{\"Id\":\"m{i}\",\"ResPath\":\"models/m{i}\"}}"));
+
+    /// <summary>Loads every table from the table files in <paramref name="folder"/> and waits until loading completes.</summary>
+    public static void LoadFrom(FrameWorld world, string folder)
+    {
+        ResFileLoader.Init(new LocalFileSource(Path.Combine(folder, "no-built-in-files")));
+        ConfMgr.ConfigPath = folder;
+        var ready = false;
+        ConfMgr.Instance.Create(() => ready = true);
+        world.Steps(4, 16);
+        Assert.True(ready);
+    }
 }

@@ -143,24 +143,13 @@ public class JsonReadTests
     [Fact]
     public void Numbers_ignore_a_decimal_comma_culture()
     {
-        var saved = System.Globalization.CultureInfo.CurrentCulture;
-        var comma = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        comma.NumberFormat.NumberGroupSeparator = ".";
-        try
-        {
-            System.Globalization.CultureInfo.CurrentCulture = comma;
-            var tree = VaskJson.Json.ToObject("{\"f\":1.5,\"s\":\"2.25\"}")!;
-            Assert.Equal(1.5, tree.Get("f")!.ToFloat());
-            Assert.Equal(2.25, tree.Get("s")!.ToFloat());
-            Assert.Equal("1.5", tree.Get("f")!.ToString());
-            Assert.Equal("{\"f\":1.5,\"s\":\"2.25\"}", VaskJson.Json.ToJson(tree, false));
-            Assert.Equal("[0.5,2.5]", VaskJson.Json.Serialize(new object[] { 0.5f, 2.5m }, false));
-        }
-        finally
-        {
-            System.Globalization.CultureInfo.CurrentCulture = saved;
-        }
+        using var culture = new CommaCulture();
+        var tree = VaskJson.Json.ToObject("{\"f\":1.5,\"s\":\"2.25\"}")!;
+        Assert.Equal(1.5, tree.Get("f")!.ToFloat());
+        Assert.Equal(2.25, tree.Get("s")!.ToFloat());
+        Assert.Equal("1.5", tree.Get("f")!.ToString());
+        Assert.Equal("{\"f\":1.5,\"s\":\"2.25\"}", VaskJson.Json.ToJson(tree, false));
+        Assert.Equal("[0.5,2.5]", VaskJson.Json.Serialize(new object[] { 0.5f, 2.5m }, false));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Vask.Tests.Conf;
 using Vask.Tests.Res;
 using Vask.Tools;
 
@@ -33,12 +34,7 @@ public sealed class XmlTableVerbTests : IDisposable
         Assert.Equal("{\"12\":{\"ID\":\"12\",\"Model\":\"dice\",\"Scale\":\"1.5\"}}", File.ReadAllText(dir.Combine("json/ModelInfo.json")));
         Assert.Equal(0, Program.Main(["tables", dir.Combine("json"), dir.Combine("out")]));
 
-        ResFileLoader.Init(new LocalFileSource(dir.Combine("none")));
-        ConfMgr.ConfigPath = dir.Combine("out");
-        var ready = false;
-        ConfMgr.Instance.Create(() => ready = true);
-        world.Steps(4, 16);
-        Assert.True(ready);
+        TableFiles.LoadFrom(world, dir.Combine("out"));
         Assert.Equal("models/dice", ConfMgr.Get<ModelConfig>("dice")!.ResPath);
         Assert.Equal("models/\"cup\"\u0001", ConfMgr.Get<ModelConfig>("cup")!.ResPath);
         var info = ConfMgr.Get<ModelInfo>(12)!;

@@ -157,20 +157,9 @@ public sealed class XmlTableReaderTests : IDisposable
     [Fact]
     public void Numbers_read_with_a_point_whatever_the_culture()
     {
-        var saved = System.Globalization.CultureInfo.CurrentCulture;
-        var comma = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.InvariantCulture.Clone();
-        comma.NumberFormat.NumberDecimalSeparator = ",";
-        comma.NumberFormat.NumberGroupSeparator = ".";
-        try
-        {
-            System.Globalization.CultureInfo.CurrentCulture = comma;
-            Assert.Equal(new Vector3(1.5f, 2, 0), XmlTableReader.ToVector3("1.5,2"));
-            Assert.Equal(0.25f, XmlTableReader.ToFloat("0.25"));
-        }
-        finally
-        {
-            System.Globalization.CultureInfo.CurrentCulture = saved;
-        }
+        using var culture = new CommaCulture();
+        Assert.Equal(new Vector3(1.5f, 2, 0), XmlTableReader.ToVector3("1.5,2"));
+        Assert.Equal(0.25f, XmlTableReader.ToFloat("0.25"));
     }
 
     [Fact]

@@ -1,18 +1,28 @@
 namespace Vask;
 
-/// <summary>The attributes of one start tag, in reading order; the parser reuses one list per tag.</summary>
-public sealed class XmlAttrList
+/// <summary>The attributes of one start tag, names and values in reading order; the parser reuses one list per tag.</summary>
+public class XmlAttrList
 {
-    private readonly List<string> names = [];
-    private readonly List<string> values = [];
+    private protected readonly List<string> names;
+    private protected readonly List<string> values;
+
+    public XmlAttrList() : this(0) { }
+
+    private protected XmlAttrList(int capacity)
+    {
+        names = new List<string>(capacity);
+        values = new List<string>(capacity);
+    }
 
     public int Length => names.Count;
 
     public bool IsEmpty => names.Count == 0;
 
-    public string GetName(int i) => names[i];
+    /// <summary>The name at <paramref name="i"/>; none outside the list.</summary>
+    public string? GetName(int i) => i >= 0 && i < names.Count ? names[i] : null;
 
-    public string GetValue(int i) => values[i];
+    /// <summary>The value at <paramref name="i"/>; none outside the list.</summary>
+    public string? GetValue(int i) => i >= 0 && i < values.Count ? values[i] : null;
 
     /// <summary>The value of the first attribute of that name; none when absent.</summary>
     public string? GetValue(string name)

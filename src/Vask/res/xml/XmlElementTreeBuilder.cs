@@ -33,7 +33,7 @@ public sealed class XmlElementTreeBuilder : XmlContentParser, XmlContentHandler
         }
         stack.Push(element);
         current = element;
-        for (int i = 0; i < attrs.Length; i++) element.AddAttribute(attrs.GetName(i), attrs.GetValue(i));
+        for (int i = 0; i < attrs.Length; i++) element.AddAttribute(attrs.GetName(i)!, attrs.GetValue(i)!);
     }
 
     void XmlContentHandler.OnEndElement(string name) => current = stack.Pop();
