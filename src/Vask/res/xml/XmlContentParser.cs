@@ -21,6 +21,8 @@ public class XmlContentParser
     private char[] nameBuffer = new char[30];
     private bool isWhitespace;
     private readonly XmlAttrList attributes = new();
+    // Tag and attribute names repeat through a document: each distinct name is made into a string once per parse.
+    private readonly Dictionary<string, string> names = new(StringComparer.Ordinal);
     private int line = 1;
     private int column;
     private bool resetColumn;
@@ -45,6 +47,7 @@ public class XmlContentParser
         buffer.Clear();
         isWhitespace = false;
         attributes.Clear();
+        names.Clear();
         line = 1;
         column = 0;
         resetColumn = false;
@@ -56,6 +59,7 @@ public class XmlContentParser
         handler.OnEndParsing(this);
         this.handler = null;
         this.source = "";
+        names.Clear();
     }
 
     /// <summary>A failure at the current position, for handlers that refuse what they were given.</summary>
@@ -318,7 +322,12 @@ public class XmlContentParser
             nameBuffer[length++] = Read();
             if (position == source.Length || !IsNameChar(source[position])) break;
         }
-        return new string(nameBuffer, 0, length);
+        var span = nameBuffer.AsSpan(0, length);
+        var known = names.GetAlternateLookup<ReadOnlySpan<char>>();
+        if (known.TryGetValue(span, out var name)) return name;
+        name = new string(span);
+        names.Add(name, name);
+        return name;
     }
 
     private static bool IsNameStart(char c)
