@@ -26,6 +26,20 @@ public static class JsonStacks
     public static string Serialize(string stack, object? value, bool isUnicode = false) =>
         stack == "Json" ? VaskJson.Json.Serialize(value, isUnicode) : JsonMapper.Serialize(value, isUnicode);
 
+    /// <summary>A tree holding only the string, written by the tree writer.</summary>
+    public static string WriteStringNode(string stack, string value, bool isUnicode)
+    {
+        if (stack == "Json")
+        {
+            var node = new JsonData();
+            node.SetValue(value);
+            return VaskJson.Json.ToJson(node, isUnicode);
+        }
+        var copy = new JsonDataCopy();
+        copy.SetValue(value);
+        return JsonMapper.ToJson(copy, isUnicode);
+    }
+
     public static T? ToObject<T>(string stack, string text) =>
         stack == "Json" ? VaskJson.Json.ToObject<T>(text) : JsonMapper.ToObject<T>(text);
 

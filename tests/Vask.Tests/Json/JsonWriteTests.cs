@@ -173,19 +173,8 @@ public class JsonWriteTests
             AssertStrictJsonOf(WriteString(stack, tree, new string(value), isUnicode), new string(value)), iter: 5000);
     }
 
-    private static string WriteString(string stack, bool tree, string value, bool isUnicode)
-    {
-        if (!tree) return JsonStacks.Serialize(stack, value, isUnicode);
-        if (stack == "Json")
-        {
-            var node = new JsonData();
-            node.SetValue(value);
-            return VaskJson.Json.ToJson(node, isUnicode);
-        }
-        var copy = new JsonDataCopy();
-        copy.SetValue(value);
-        return JsonMapper.ToJson(copy, isUnicode);
-    }
+    private static string WriteString(string stack, bool tree, string value, bool isUnicode) =>
+        tree ? JsonStacks.WriteStringNode(stack, value, isUnicode) : JsonStacks.Serialize(stack, value, isUnicode);
 
     // A strict reader takes the text, its UTF-8 form holds exactly its code units, and both our
     // readers give the string back.
@@ -197,7 +186,7 @@ public class JsonWriteTests
         Assert.Equal(System.Text.Json.JsonTokenType.String, reader.TokenType);
         Assert.False(reader.Read());
         Assert.Equal(value, VaskJson.Json.ToObject(text)!.ToString());
-        Assert.Equal(value, JsonMapper.Deserialize(text));
+        foreach (var stack in JsonStacks.Names) Assert.Equal(value, JsonStacks.Deserialize(stack, text));
     }
 
     [Fact]
