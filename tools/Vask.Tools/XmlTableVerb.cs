@@ -8,10 +8,12 @@ public static class XmlTableVerb
 {
     public const string Usage = "<file.xml> <out.json> [--ids]";
 
+    public const string Summary = "writes the rows of an XML table as a JSON object for the tables verb (--ids: integer keys, type marks dropped)";
+
     public static int Run(string[] args)
     {
         bool ids = args.Length == 3 && args[2] == "--ids";
-        if (args.Length != 2 && !ids) throw new ArgumentException("usage: xmltable " + Usage);
+        if (args.Length != 2 && !ids) throw new UsageException("needs an XML file and an output file, then --ids or nothing");
         if (!File.Exists(args[0])) throw new FileNotFoundException("no file " + args[0]);
         var root = Parse(args[0]);
         object table;

@@ -59,5 +59,5 @@ public sealed class XmlTableVerbTests : IDisposable
     [InlineData("xmltable")]
     [InlineData("xmltable", "a.xml")]
     [InlineData("xmltable", "a.xml", "b.json", "--id")]
-    public void Wrong_arguments_fail_with_exit_code_1(params string[] args) => Assert.Equal(1, Program.Main(args));
+    public void Wrong_arguments_fail_with_exit_code_2(params string[] args) => Assert.Equal(2, Program.Main(args));
 }
