@@ -18,7 +18,7 @@ public static class Input
     private static bool mouseSeen;
 
     /// <summary>Where the backend or a test writes the input for the next frame.</summary>
-    public static InputState state { get; } = new();
+    internal static InputState state { get; } = new();
 
     public static Vector3 mousePosition { get; private set; }
 
@@ -65,7 +65,7 @@ public static class Input
     };
 
     /// <summary>Starts a frame: takes what <see cref="state"/> collected since the last call.</summary>
-    public static void NextFrame()
+    internal static void NextFrame()
     {
         var s = state;
         bool any = false;

@@ -38,7 +38,7 @@ public static class Screen
     }
 
     /// <summary>Takes the size asked for since the last call, if any (for the backend).</summary>
-    public static bool TakeRequestedResolution(out int width, out int height, out bool fullscreen)
+    internal static bool TakeRequestedResolution(out int width, out int height, out bool fullscreen)
     {
         (width, height, fullscreen) = requested ?? default;
         bool had = requested.HasValue;
@@ -47,7 +47,7 @@ public static class Screen
     }
 
     /// <summary>Records the drawing area as the backend sees it.</summary>
-    public static void SetActual(int width, int height, bool fullscreen, float dpi)
+    internal static void SetActual(int width, int height, bool fullscreen, float dpi)
     {
         Screen.width = width;
         Screen.height = height;

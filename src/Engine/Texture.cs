@@ -4,14 +4,14 @@ namespace VaskEngine;
 public abstract class Texture : Object
 {
     /// <summary>Set by the backend; frees the backend's copy when a texture is destroyed.</summary>
-    public static Action<Texture>? releaseNative;
+    internal static Action<Texture>? releaseNative;
 
     public int width { get; protected set; }
 
     public int height { get; protected set; }
 
     /// <summary>The backend's upload of this texture, or null until it makes one.</summary>
-    public object? nativeHandle { get; set; }
+    internal object? nativeHandle { get; set; }
 
     protected override void OnAssetDestroyed()
     {

@@ -29,7 +29,7 @@ public class Texture2D : Texture
     public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
 
     /// <summary>Counts pixel changes handed to the renderer; the backend re-uploads when it moves.</summary>
-    public int updateCount { get; private set; }
+    internal int updateCount { get; private set; }
 
     /// <summary>Replaces size and pixels with a decoded PNG or JPEG; false (texture unchanged) when it is not one.</summary>
     public bool LoadImage(byte[] data)

@@ -32,9 +32,6 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
 
     public IReadOnlyList<LuaMember> Members => _members;
 
-    /// <summary>Whether the members were taken from the type itself rather than declared.</summary>
-    public bool Reflected { get; private init; }
-
     public void Add(string name) => _members.Add(new LuaMember(name, name));
 
     public void Add(string name, LuaAccess access) => _members.Add(new LuaMember(name, name, access));
@@ -47,10 +44,24 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    /// <summary>Every public member the type declares itself, under its own name, in declaration order.</summary>
+    /// <summary>
+    /// A class with its base and constructor taken from the type and exactly the named members, in that order:
+    /// what the type gains later stays unpublished until it is named.
+    /// </summary>
+    public static LuaClassDecl Listed(string? luaName, Type hostType, params string[] members)
+    {
+        var decl = new LuaClassDecl(luaName, hostType, BaseOf(hostType), IsConstructible(hostType));
+        foreach (var name in members) decl.Add(name);
+        return decl;
+    }
+
+    /// <summary>
+    /// Every public member the type declares itself, under its own name, in declaration order: the generic
+    /// access to objects of classes that have no binding.
+    /// </summary>
     public static LuaClassDecl Reflect(string? luaName, Type hostType)
     {
-        var decl = new LuaClassDecl(luaName, hostType, BaseOf(hostType), IsConstructible(hostType)) { Reflected = true };
+        var decl = new LuaClassDecl(luaName, hostType, BaseOf(hostType), IsConstructible(hostType));
         var seen = new HashSet<string>(StringComparer.Ordinal);
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
         foreach (var m in hostType.GetMembers(flags).OrderBy(m => m.MetadataToken))
@@ -75,13 +86,6 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
             var i = IndexOf(name);
             _members[i] = _members[i] with { Access = LuaAccess.ReadOnly };
         }
-        return this;
-    }
-
-    /// <summary>Leaves the named members out of the table.</summary>
-    internal LuaClassDecl Without(params string[] names)
-    {
-        foreach (var name in names) _members.RemoveAt(IndexOf(name));
         return this;
     }
 

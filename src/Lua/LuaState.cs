@@ -48,7 +48,10 @@ public sealed unsafe class LuaState : IDisposable
 
     public bool IsClosed { get; private set; }
 
-    /// <summary>Classes registered under a Lua name, in registration order.</summary>
+    /// <summary>
+    /// Classes of the bind lists in registration order, under their Lua name (a base without one under its
+    /// host type's name). Classes made for objects that reached Lua unlisted are not among them.
+    /// </summary>
     public IReadOnlyList<LuaClassInfo> Classes => _classes;
 
     /// <summary>Lua names of the registered enumerations, in registration order.</summary>
@@ -189,12 +192,15 @@ public sealed unsafe class LuaState : IDisposable
 
     // ---------- registration ----------
 
-    internal void RegisterClass(LuaClassDecl decl)
+    internal void RegisterClass(LuaClassDecl decl) => DefineClass(decl, true);
+
+    /// <param name="listed">From a bind list (shown in <see cref="Classes"/>), not made for an object that reached Lua.</param>
+    private void DefineClass(LuaClassDecl decl, bool listed)
     {
         var type = decl.HostType;
         if (_metatableRefs.ContainsKey(type)) throw new InvalidOperationException($"{type.FullName} is registered twice");
         var c = decl.Compile();
-        if (decl.BaseType is { } bt && !_metatableRefs.ContainsKey(bt)) RegisterClass(Reflected(bt));
+        if (decl.BaseType is { } bt && !_metatableRefs.ContainsKey(bt)) DefineClass(Reflected(bt), false);
         var typeId = _typeIds.Count;
         _typeIds.Add(type);
 
@@ -216,11 +222,11 @@ public sealed unsafe class LuaState : IDisposable
         ProtectedCall(12, 1);
         _metatableRefs[type] = LuaApi.luaL_ref(L0, LuaApi.RegistryIndex);
 
-        if (decl.LuaName == null) return;
-        _typesByName[decl.LuaName] = type;
+        if (decl.LuaName != null) _typesByName[decl.LuaName] = type;
+        if (!listed) return;
         var members = c.Members.Select(m => new LuaMemberInfo(m.Name, m.IsStatic, m.IsMethod, m.IsMethod || m.Id >= 0, !m.IsMethod && m.SetterId >= 0)).ToList();
         var baseName = decl.BaseType == null ? null : _classes.FirstOrDefault(x => x.HostType == decl.BaseType)?.LuaName ?? KeyOf(decl.BaseType);
-        _classes.Add(new LuaClassInfo(decl.LuaName, type, baseName, c.CtorId >= 0, decl.Reflected, members));
+        _classes.Add(new LuaClassInfo(decl.LuaName ?? KeyOf(type), type, baseName, c.CtorId >= 0, members));
     }
 
     internal void RegisterEnum(LuaEnumDecl decl)
@@ -247,10 +253,13 @@ public sealed unsafe class LuaState : IDisposable
     /// Whether an unbound class reached through its objects shows its members. Framework types stay opaque
     /// handles: a delegate's Method, a Type's Assembly and the like would hand downloaded scripts every
     /// class of the runtime (files, processes). Strings, arrays and the generic collections keep theirs.
+    /// Engine classes publish only what the engine bindings list, so an unlisted one shows no members of
+    /// its own (those of its listed bases still answer).
     /// </summary>
     internal static bool Publishes(Type t)
     {
         if (t.IsArray || t == typeof(Array) || t == typeof(string)) return true;
+        if (t.Assembly == typeof(VaskEngine.Object).Assembly) return false;
         var assembly = t.Assembly.GetName().Name ?? "";
         var framework = t.Assembly == typeof(object).Assembly || assembly is "netstandard" or "mscorlib"
             || assembly.StartsWith("System.", StringComparison.Ordinal) || assembly.StartsWith("Microsoft.", StringComparison.Ordinal);
@@ -312,7 +321,7 @@ public sealed unsafe class LuaState : IDisposable
     private int MetatableRef(Type type)
     {
         if (_metatableRefs.TryGetValue(type, out var r)) return r;
-        RegisterClass(Reflected(type));
+        DefineClass(Reflected(type), false);
         return _metatableRefs[type];
     }
 

@@ -4,16 +4,14 @@ using VaskLua;
 namespace Vask.Tests.Lua;
 
 /// <summary>
-/// The live registry against the checked-in table of expected classes and members, so a missing, misspelt
-/// or re-typed member fails here. Declared classes must match member for member, in order. Classes that
-/// publish an engine type's own members must still have every listed member (same kind and access); members
-/// the engine adds later do not fail. Regenerate the table from the ".actual" file this test writes on a mismatch.
+/// The live registry against the checked-in table of expected classes and members: every class matches
+/// member for member, in order, so a missing, misspelt, re-typed or added member fails here (the bindings
+/// publish only what they name, and this table is that list). Regenerate the table from the ".actual" file
+/// this test writes on a mismatch, after checking that each new member is meant for downloaded scripts.
 /// </summary>
 public class BindingConformanceTests
 {
     private static string FixturePath => Path.Combine(AppContext.BaseDirectory, "Lua", "Fixtures", "bindings.txt");
-
-    private const string ReflectedMark = " members=reflected";
 
     public static string Describe(LuaState s)
     {
@@ -22,8 +20,7 @@ public class BindingConformanceTests
         {
             sb.Append("class ").Append(c.LuaName)
                 .Append(" base=").Append(c.BaseName ?? "-")
-                .Append(" ctor=").Append(c.HasConstructor ? "yes" : "no")
-                .Append(c.Reflected ? ReflectedMark : "").Append('\n');
+                .Append(" ctor=").Append(c.HasConstructor ? "yes" : "no").Append('\n');
             foreach (var m in c.Members)
             {
                 sb.Append("  ").Append(m.IsStatic ? "static " : "instance ")
@@ -67,9 +64,7 @@ public class BindingConformanceTests
         {
             var (header, members) = expected[i];
             var live = actual[i].Members;
-            if (header.EndsWith(ReflectedMark, StringComparison.Ordinal))
-                problems.AddRange(members.Except(live).Select(m => $"{header}: missing or changed member {m}"));
-            else if (!members.SequenceEqual(live))
+            if (!members.SequenceEqual(live))
             {
                 problems.AddRange(members.Except(live).Select(m => $"{header}: missing or changed member {m}"));
                 problems.AddRange(live.Except(members).Select(m => $"{header}: member not expected {m}"));
@@ -79,10 +74,10 @@ public class BindingConformanceTests
         return problems;
     }
 
-    private static string Live()
+    private static string Live(params LuaBinding[] extra)
     {
         using var s = new LuaState();
-        s.RegisterAll(LuaBindLists.All);
+        s.RegisterAll([.. LuaBindLists.All, new LuaBindList(9, extra)]);
         return Describe(s);
     }
 
@@ -106,8 +101,9 @@ public class BindingConformanceTests
         { "  static property luaHandle RW\n", "", true },
         { "  static method Release\n  static property luaHandle RW\n", "  static property luaHandle RW\n  static method Release\n", true },
         { "enum VaskEngine.KeyCode\n", "", true },
-        // The engine may grow: a live member the table does not list is no failure.
-        { "  instance method SetActive\n", "", false },
+        // A live member the table does not list fails as well: the engine growing does not widen the scripts' reach.
+        { "  instance method SetActive\n", "", true },
+        { "  static method SetResolution\n", "", true },
     };
 
     [Theory]
@@ -121,6 +117,72 @@ public class BindingConformanceTests
         Assert.Empty(Differences(actual, actual));
     }
 
+    private const string ThrowawayRow = "class Throwaway base=- ctor=yes\n  instance property Kept RW\n";
+
+    /// <summary>
+    /// A throw-away class as declared in the live bindings, against the checked-in table that lists only
+    /// its <c>Kept</c> member: naming another member without listing it fails, as does dropping a listed one.
+    /// </summary>
+    public static TheoryData<string[], bool> ThrowawayDeclarations => new()
+    {
+        { ["Kept"], false },
+        { ["Kept", "Added"], true },
+        { ["Added"], true },
+        { [], true },
+    };
+
+    [Theory]
+    [MemberData(nameof(ThrowawayDeclarations), DisableDiscoveryEnumeration = true)]
+    public void A_member_added_to_a_class_without_its_table_row_fails(string[] declared, bool fails)
+    {
+        var table = Live();
+        var enums = table.IndexOf("\nenum ", StringComparison.Ordinal) + 1;
+        var expected = table.Insert(enums, ThrowawayRow);
+        var actual = Live(LuaClassDecl.Listed("Throwaway", typeof(Throwaway), declared));
+        var problems = Differences(expected, actual);
+        Assert.Equal(fails, problems.Count > 0);
+        if (declared.Contains("Added")) Assert.Contains(problems, p => p.Contains("member not expected instance method Added", StringComparison.Ordinal));
+    }
+
     [Fact]
-    public void Every_listed_callback_type_has_a_bridge() => LuaDelegation.Prepare();
+    public void A_class_publishes_only_its_listed_members_to_scripts()
+    {
+        using var s = new LuaState();
+        s.RegisterAll([new LuaBindList(9, [LuaClassDecl.Listed("Throwaway", typeof(Throwaway), "Kept")])]);
+        var r = s.DoString("""
+            local t = Throwaway()
+            t.Kept = 4
+            local ok, e = pcall(function() return t.Added end)
+            return t.Kept, ok, e
+            """);
+        Assert.Equal([4L, false, "Can not find Added"], r);
+    }
+
+    /// <summary>Every callback type a script may hand in reaches its Lua function with all its arguments and returns its result.</summary>
+    [Fact]
+    public void Every_listed_callback_type_calls_its_lua_function_with_every_argument()
+    {
+        using var s = new LuaState();
+        s.RegisterAll(LuaBindLists.All);
+        var probe = (LuaFunction)s.DoString("return function(...) seen = select('#', ...) return answer end")[0]!;
+        foreach (var type in LuaDelegation.CallbackTypes)
+        {
+            var invoke = type.GetMethod("Invoke")!;
+            var ret = invoke.ReturnType;
+            object? answer = ret == typeof(void) ? null : ret == typeof(bool) ? true : Convert.ChangeType(65, ret, System.Globalization.CultureInfo.InvariantCulture);
+            s.DoString(ret == typeof(void) ? "seen, answer = -1, nil" : ret == typeof(bool) ? "seen, answer = -1, true" : "seen, answer = -1, 65");
+            var args = invoke.GetParameters().Select(p => p.ParameterType.IsValueType ? Activator.CreateInstance(p.ParameterType) : null).ToArray();
+            var result = probe.ToDelegate(type).DynamicInvoke(args);
+            Assert.True((long)s.DoString("return seen")[0]! == args.Length, $"{type}: the Lua function saw another argument count");
+            Assert.Equal(answer, result);
+        }
+    }
+}
+
+/// <summary>A class only the conformance tests bind.</summary>
+public sealed class Throwaway
+{
+    public int Kept { get; set; }
+
+    public void Added() { }
 }

@@ -8,12 +8,27 @@ namespace Vask;
 /// </summary>
 public static class LuaBindLists
 {
+    private static readonly string[] ListMembers =
+    [
+        "Add", "AddRange", "AsReadOnly", "BinarySearch", "Clear", "Contains", "CopyTo", "EnsureCapacity", "Exists",
+        "Find", "FindAll", "FindIndex", "FindLast", "FindLastIndex", "ForEach", "GetEnumerator", "GetRange", "Slice",
+        "IndexOf", "Insert", "InsertRange", "LastIndexOf", "Remove", "RemoveAll", "RemoveAt", "RemoveRange",
+        "Reverse", "Sort", "ToArray", "TrimExcess", "TrueForAll", "Capacity", "Count",
+    ];
+
     public static LuaBindList Program { get; } = new(3,
     [
-        LuaClassDecl.Reflect("ListByte", typeof(List<byte>)),
-        LuaClassDecl.Reflect("ListInt", typeof(List<int>)),
-        LuaClassDecl.Reflect("ListLong", typeof(List<long>)),
-        LuaClassDecl.Reflect("String", typeof(string)),
+        LuaClassDecl.Listed("ListByte", typeof(List<byte>), ListMembers),
+        LuaClassDecl.Listed("ListInt", typeof(List<int>), ListMembers),
+        LuaClassDecl.Listed("ListLong", typeof(List<long>), ListMembers),
+        LuaClassDecl.Listed("String", typeof(string),
+            "Empty", "Intern", "IsInterned", "Compare", "CompareOrdinal", "CompareTo", "EndsWith", "Equals",
+            "GetHashCode", "StartsWith", "Clone", "Copy", "CopyTo", "ToCharArray", "IsNullOrEmpty",
+            "IsNullOrWhiteSpace", "ToString", "GetEnumerator", "EnumerateRunes", "GetTypeCode", "IsNormalized",
+            "Normalize", "Concat", "Format", "Insert", "Join", "PadLeft", "PadRight", "Remove", "Replace",
+            "ReplaceLineEndings", "Split", "Substring", "ToLower", "ToLowerInvariant", "ToUpper", "ToUpperInvariant",
+            "Trim", "TrimStart", "TrimEnd", "Contains", "IndexOf", "IndexOfAny", "LastIndexOf", "LastIndexOfAny",
+            "Length"),
         LuaClassDecl.Reflect(null, typeof(byte[])),
         Lua_LuaCallMgr.Decl,
     ]);
