@@ -1,8 +1,8 @@
 using System.Runtime.InteropServices;
 
-// SuppressGCTransition only on calls that cannot run a collection step: a step may call a __gc finalizer, which
-// re-enters managed code. Raw sets may grow a table, but an allocation failure only triggers an emergency
-// collection, which runs no finalizers.
+// SuppressGCTransition only on calls that neither allocate nor run a collection step: the VM allocates through
+// the host's counting allocator and a step may call a __gc finalizer, both managed code. So raw sets (which may
+// grow a table) and stack checks (which may grow the stack) make the full transition.
 
 namespace VaskLua;
 
@@ -18,6 +18,9 @@ internal static unsafe partial class LuaApi
     public const int MultRet = -1;
     public const int RidxGlobals = 2;
 
+    public const int ErrMem = 4, ErrErr = 5;
+    public const int GcCount = 3, GcCountB = 4;
+
     public const int TNone = -1, TNil = 0, TBoolean = 1, TLightUserData = 2, TNumber = 3, TString = 4,
         TTable = 5, TFunction = 6, TUserData = 7, TThread = 8;
 
@@ -31,7 +34,7 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_pushvalue(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rotate(nint L, int idx, int n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_absindex(nint L, int idx);
-    [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_checkstack(nint L, int n);
+    [LibraryImport(Lib)] public static partial int lua_checkstack(nint L, int n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_type(nint L, int idx);
     [LibraryImport(Lib)] public static partial byte* lua_typename(nint L, int tp);
     [LibraryImport(Lib), SuppressGCTransition] public static partial double lua_tonumberx(nint L, int idx, int* isnum);
@@ -51,8 +54,8 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib)] public static partial void lua_pushcclosure(nint L, delegate* unmanaged[Cdecl]<nint, int> fn, int n);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawget(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawgeti(nint L, int idx, long n);
-    [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rawset(nint L, int idx);
-    [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_rawseti(nint L, int idx, long n);
+    [LibraryImport(Lib)] public static partial void lua_rawset(nint L, int idx);
+    [LibraryImport(Lib)] public static partial void lua_rawseti(nint L, int idx, long n);
     [LibraryImport(Lib)] public static partial void lua_createtable(nint L, int narr, int nrec);
     [LibraryImport(Lib)] public static partial void* lua_newuserdatauv(nint L, nuint size, int nuvalue);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_getmetatable(nint L, int idx);
@@ -62,6 +65,8 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib)] public static partial int luaL_ref(nint L, int t);
     [LibraryImport(Lib)] public static partial void luaL_unref(nint L, int t, int r);
     [LibraryImport(Lib)] public static partial int lua_gc(nint L, int what, int arg);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial void* lua_getallocf(nint L, void** ud);
+    [LibraryImport(Lib), SuppressGCTransition] public static partial void lua_setallocf(nint L, delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> f, void* ud);
 
     public static void lua_pop(nint L, int n) => lua_settop(L, -n - 1);
 

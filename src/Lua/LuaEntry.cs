@@ -53,9 +53,12 @@ internal static unsafe class LuaEntry
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Entry(nint L)
     {
+        var state = LuaState.FromPointer(L);
+        // Host frames are innermost now: the memory ceiling must not refuse what they push.
+        var limits = state.Limits;
+        limits->HostDepth++;
         try
         {
-            var state = LuaState.FromPointer(L);
             var id = (int)LuaApi.lua_tointegerx(L, LuaApi.UpvalueIndex(1), null);
             return Volatile.Read(ref s_wrappers)[id](state, L);
         }
@@ -66,6 +69,10 @@ internal static unsafe class LuaEntry
         catch (Exception e)
         {
             return Fail(L, e.ToString());
+        }
+        finally
+        {
+            limits->HostDepth--;
         }
     }
 

@@ -80,7 +80,12 @@ public sealed class LuaFunction : LuaReference
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Invoke(nint L, int h, int nargs, int nresults)
     {
-        if (LuaApi.lua_pcall(L, nargs, nresults, h) == 0) return true;
+        var s = LuaState.FromPointer(L);
+        s.EnterLua();
+        var status = LuaApi.lua_pcall(L, nargs, nresults, h);
+        s.LeaveLua();
+        if (status == 0) return true;
+        LuaState.LogUnhandled(L, status);
         LuaApi.lua_settop(L, h);
         return false;
     }

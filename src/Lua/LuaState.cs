@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using System.Text;
 using VaskEngine;
 
@@ -19,11 +20,14 @@ public sealed unsafe class LuaState : IDisposable
     private static readonly int s_eqId = LuaEntry.Add(UserDataEquals);
     private static readonly int s_logId = LuaEntry.Add(LogError);
     private static readonly int s_readerId = LuaEntry.Add(ReadScript);
+    private static readonly int s_resolvePathId = LuaEntry.Add(ResolvePath);
+    private static readonly int s_expiredId = LuaEntry.Add(BudgetExpired);
     private static readonly ConcurrentDictionary<Type, LuaClassDecl> s_reflected = new();
 
     internal readonly nint L;
     private readonly int _slot;
-    private readonly int _weakObjectsRef, _functionMapRef, _defineRef, _defineEnumRef, _setDumpRef, _installLoaderRef;
+    private readonly int _weakObjectsRef, _functionMapRef, _defineRef, _defineEnumRef, _setDumpRef, _installLoaderRef, _setBudgetRef;
+    private readonly LuaLimits* _limits;
     private readonly int[] _valueRefs = new int[5];
     private readonly Dictionary<Type, int> _metatableRefs = [];
     private readonly List<Type> _typeIds = [];
@@ -36,6 +40,10 @@ public sealed unsafe class LuaState : IDisposable
     private readonly List<string> _enums = [];
     private Func<string, (byte[]? Bytes, string File)>? _reader;
     private bool _dumpLocals;
+    private TimeSpan? _callBudget = TimeSpan.FromSeconds(10);
+    // Outermost host calls into Lua so far; the budget's first tick in a call notes the call and its start.
+    private long _callSerial, _tickSerial = -1;
+    private double _tickStart;
 
     internal ObjectCache Objects { get; } = new();
 
@@ -77,15 +85,28 @@ public sealed unsafe class LuaState : IDisposable
         }
         // Lua copies the main thread's extra space into every coroutine, so the slot is found from any thread of this VM.
         *(nint*)(L - sizeof(nint)) = _slot;
+        _limits = (LuaLimits*)NativeMemory.AllocZeroed((nuint)sizeof(LuaLimits));
+        void* innerData;
+        _limits->Inner = (delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*>)LuaApi.lua_getallocf(L, &innerData);
+        _limits->InnerData = innerData;
+        _limits->Ceiling = DefaultMemoryLimit;
+        _limits->Used = LuaApi.lua_gc(L, LuaApi.GcCount, 0) * 1024L + LuaApi.lua_gc(L, LuaApi.GcCountB, 0);
+        LuaApi.lua_setallocf(L, &LuaLimits.Allocate, _limits);
         LuaApi.luaL_openlibs(L);
 
         Keys = new LuaKeys(StringRef("x"), StringRef("y"), StringRef("z"), StringRef("w"), StringRef("r"), StringRef("g"), StringRef("b"), StringRef("a"));
         _weakObjectsRef = NewWeakTable("v");
         _functionMapRef = NewWeakTable("k");
 
-        LuaApi.lua_createtable(L, 0, 1);
+        LuaApi.lua_createtable(L, 0, 3);
         PushCString("log_error");
         LuaEntry.Push(L, s_logId);
+        LuaApi.lua_rawset(L, -3);
+        PushCString("resolve_path");
+        LuaEntry.Push(L, s_resolvePathId);
+        LuaApi.lua_rawset(L, -3);
+        PushCString("expired");
+        LuaEntry.Push(L, s_expiredId);
         LuaApi.lua_rawset(L, -3);
         RunChunk(Embedded("runtime.lua"), "=vask.runtime", 1, 1);
         ErrorHandlerRef = FieldRef("errhandler");
@@ -93,6 +114,7 @@ public sealed unsafe class LuaState : IDisposable
         _defineEnumRef = FieldRef("define_enum");
         _setDumpRef = FieldRef("set_dump");
         _installLoaderRef = FieldRef("install_loader");
+        _setBudgetRef = FieldRef("set_budget");
         LuaApi.lua_pop(L, 1);
 
         RunChunk(Embedded("values.lua"), "=vask.values", 0, 1);
@@ -104,6 +126,52 @@ public sealed unsafe class LuaState : IDisposable
         LuaApi.lua_pop(L, 1);
         RunChunk(Embedded("compat.lua"), "=vask.compat", 0, 0);
     }
+
+    /// <summary>The memory ceiling a new VM starts with: 1 GiB.</summary>
+    public const long DefaultMemoryLimit = 1L << 30;
+
+    /// <summary>
+    /// Bytes the VM may hold. Past it Lua code gets Lua's "not enough memory" error; host calls into Lua
+    /// log it and go on.
+    /// </summary>
+    public long MemoryLimit
+    {
+        get => _limits->Ceiling;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
+            _limits->Ceiling = value;
+        }
+    }
+
+    /// <summary>Bytes the VM holds now.</summary>
+    public long MemoryUsed => _limits->Used;
+
+    /// <summary>
+    /// How long one call from the host into Lua may run (10 s when made; null for no limit). Past it the
+    /// script gets the error "script ran too long", raised in the running Lua code (coroutines too).
+    /// </summary>
+    public TimeSpan? CallBudget
+    {
+        get => _callBudget;
+        set
+        {
+            var L0 = CheckedMain();
+            _callBudget = value;
+            LuaApi.lua_rawgeti(L0, LuaApi.RegistryIndex, _setBudgetRef);
+            LuaApi.lua_pushboolean(L0, value == null ? 0 : 1);
+            ProtectedCall(1, 0);
+        }
+    }
+
+    /// <summary>The clock the call budget is measured on.</summary>
+    public IClock BudgetClock { get; set; } = new StopwatchClock();
+
+    /// <summary>
+    /// Maps a path a script names (io.open, io.lines, loadfile, os.remove and the like) to the file it may use,
+    /// given whether it writes; throws to refuse, with a message naming the path. Without it scripts open no files.
+    /// </summary>
+    public Func<string, bool, string>? PathCheck { get; set; }
 
     /// <summary>Compiles the bridge of a callback type ahead of its first use.</summary>
     public static void PrepareCallback(Type delegateType) => DelegateBridge.Prepare(delegateType);
@@ -169,7 +237,10 @@ public sealed unsafe class LuaState : IDisposable
     public void CollectGarbage()
     {
         var L0 = CheckedMain();
+        // Script finalizers run inside: they get the budget and the ceiling of any call into Lua.
+        EnterLua();
         LuaApi.lua_gc(L0, 2, 0);
+        LeaveLua();
         DrainReleases();
     }
 
@@ -185,8 +256,11 @@ public sealed unsafe class LuaState : IDisposable
     {
         if (IsClosed) return;
         CheckedMain();
+        EnterLua();
         LuaApi.lua_close(L);
+        LeaveLua();
         IsClosed = true;
+        NativeMemory.Free(_limits);
         lock (s_statesLock) s_states[_slot] = null;
     }
 
@@ -460,6 +534,40 @@ public sealed unsafe class LuaState : IDisposable
         return true;
     }
 
+    internal LuaLimits* Limits => _limits;
+
+    /// <summary>Brackets every host call into Lua; the outermost one starts a new budget.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void EnterLua()
+    {
+        if (_limits->LuaDepth++ == 0) _callSerial++;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void LeaveLua() => _limits->LuaDepth--;
+
+    /// <summary>Whether the current call from the host has run past its budget, measured from its first tick.</summary>
+    private bool BudgetSpent()
+    {
+        if (_callBudget is not { } budget || _limits->LuaDepth == 0) return false;
+        var now = BudgetClock.seconds;
+        if (_tickSerial != _callSerial)
+        {
+            _tickSerial = _callSerial;
+            _tickStart = now;
+            return false;
+        }
+        return now - _tickStart > budget.TotalSeconds;
+    }
+
+    /// <summary>Logs a failure the error handler never saw: running out of memory, or an error inside the handler.</summary>
+    internal static void LogUnhandled(nint L0, int status)
+    {
+        if (status != LuaApi.ErrMem && status != LuaApi.ErrErr) return;
+        var msg = LuaApi.lua_type(L0, -1) == LuaApi.TString ? LuaMarshal.ReadString(L0, -1) : LuaApi.TypeName(L0, -1);
+        Debug.LogError(status == LuaApi.ErrMem ? $"{msg} (the scripts' memory ceiling is {FromPointer(L0).MemoryLimit} bytes)" : msg);
+    }
+
     internal nint CheckedMain()
     {
         ObjectDisposedException.ThrowIf(IsClosed, this);
@@ -479,7 +587,10 @@ public sealed unsafe class LuaState : IDisposable
 
     private void ProtectedCall(int nargs, int nresults)
     {
-        if (LuaApi.lua_pcall(L, nargs, nresults, 0) != 0) ThrowTop();
+        EnterLua();
+        var status = LuaApi.lua_pcall(L, nargs, nresults, 0);
+        LeaveLua();
+        if (status != 0) ThrowTop();
     }
 
     private void ThrowTop()
@@ -558,6 +669,30 @@ public sealed unsafe class LuaState : IDisposable
     {
         Debug.LogError(LuaMarshal.ReadString(L0, 1));
         return 0;
+    }
+
+    private static int ResolvePath(LuaState s, nint L0)
+    {
+        var path = LuaMarshal.ReadString(L0, 1);
+        string full;
+        try
+        {
+            full = s.PathCheck is { } check ? check(path, LuaApi.lua_toboolean(L0, 2) != 0) : throw new IOException($"{path}: scripts open no files here");
+        }
+        catch (Exception e)
+        {
+            LuaApi.lua_pushnil(L0);
+            LuaMarshal.PushString(L0, e.Message);
+            return 2;
+        }
+        LuaMarshal.PushString(L0, full);
+        return 1;
+    }
+
+    private static int BudgetExpired(LuaState s, nint L0)
+    {
+        LuaApi.lua_pushboolean(L0, s.BudgetSpent() ? 1 : 0);
+        return 1;
     }
 
     private static int ReadScript(LuaState s, nint L0)

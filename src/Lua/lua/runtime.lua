@@ -4,10 +4,10 @@ local host = ...
 -- Scripts make many short-lived tables (vectors, colours): the generational collector suits them.
 collectgarbage("generational")
 
--- Scripts never start processes or load native libraries.
-os.execute, io.popen, package.loadlib, package.cpath = nil, nil, nil, ""
-local rawget, rawset, type, error, tostring, setmetatable, pcall = rawget, rawset, type, error, tostring, setmetatable, pcall
-local log_error = host.log_error
+local rawget, rawset, type, error, tostring, setmetatable, pcall, select = rawget, rawset, type, error, tostring, setmetatable, pcall, select
+local getinfo, getlocal, getupvalue, traceback, sethook = debug.getinfo, debug.getlocal, debug.getupvalue, debug.traceback, debug.sethook
+local find, match, sub = string.find, string.match, string.sub
+local log_error, resolve_path, expired = host.log_error, host.resolve_path, host.expired
 
 -- Host wrappers return (true, results...) or (false, message); the trampoline raises the message here,
 -- on the Lua side, so no error ever unwinds through host frames.
@@ -135,27 +135,48 @@ end
 
 local dump_locals = false
 
+-- ---------- the time budget of host calls ----------
+
+-- Every VM thread counts instructions; each tick asks the host whether the call from the host has run past
+-- its budget. The error is raised here, on the Lua side, and no pcall or resume of the script swallows it.
+local TOO_LONG = "script ran too long"
+local TICK = 10000
+local budget_on = true
+-- While the error handler builds its report the budget does not fire, except inside the script code it runs.
+local reporting = false
+
+local function budget_hook()
+  if not reporting and expired() then error(TOO_LONG, 0) end
+end
+
+local function set_budget(on)
+  budget_on = on
+  if on then sethook(budget_hook, "", TICK) else sethook() end
+end
+
 local function text_of(v)
+  reporting = false
   local ok, s = pcall(tostring, v)
+  reporting = true
   return ok and s or "?"
 end
 
 local function dump(level)
   local out = {}
   while true do
-    local info = debug.getinfo(level, "nSlf")
+    local info = getinfo(level, "nSlf")
     if not info then break end
     out[#out + 1] = string.format("[%s:%d] %s", info.short_src, info.currentline or -1, info.name or "?")
     local i = 1
     while true do
-      local n, v = debug.getlocal(level, i)
+      local n, v = getlocal(level, i)
       if not n then break end
       out[#out + 1] = "    local " .. n .. " = " .. text_of(v)
       i = i + 1
     end
     i = -1
     while true do
-      local n, v = debug.getlocal(level, i)
+      local n, v = getlocal(level, i)
       if not n then break end
       out[#out + 1] = "    vararg " .. text_of(v)
       i = i - 1
@@ -163,7 +184,7 @@ local function dump(level)
     if info.func then
       i = 1
       while true do
-        local n, v = debug.getupvalue(info.func, i)
+        local n, v = getupvalue(info.func, i)
         if not n then break end
         out[#out + 1] = "    upvalue " .. n .. " = " .. text_of(v)
         i = i + 1
@@ -175,13 +196,150 @@ local function dump(level)
 end
 
 local function errhandler(msg)
-  local text = debug.traceback(text_of(msg), 2)
+  local outer = reporting
+  reporting = true
+  local text = traceback(text_of(msg), 2)
   if dump_locals then text = text .. "\n" .. dump(3) end
+  reporting = outer
   log_error(text)
   return msg
 end
 
--- Replaces the file and native-library searchers: scripts come only from the host's loader.
+-- ---------- the standard library as downloaded scripts get it ----------
+
+local raw_load, raw_loadfile, raw_pcall, raw_xpcall = load, loadfile, pcall, xpcall
+local io_open, io_lines, io_input, io_output, os_remove, os_rename = io.open, io.lines, io.input, io.output, os.remove, os.rename
+local co_create, co_wrap, co_resume = coroutine.create, coroutine.wrap, coroutine.resume
+
+-- A binary chunk could corrupt the VM: every chunk loads as text, and a refused one names its script.
+local function text_only(name, f, err)
+  if f == nil and type(err) == "string" and find(err, "binary chunk", 1, true) then
+    local shown = type(name) == "string" and (match(name, "^[=@](.*)") or name) or "chunk"
+    err = shown .. ": " .. err
+  end
+  return f, err
+end
+
+_G.load = function(chunk, name, mode, ...)
+  if select("#", ...) > 0 then return text_only(name, raw_load(chunk, name, "t", ...)) end
+  return text_only(name, raw_load(chunk, name, "t"))
+end
+
+-- The host maps a script's path to the file it may use, or refuses it with a message naming the path.
+local function file_of(fname, path, write)
+  local t = type(path)
+  if t == "number" then path = tostring(path)
+  elseif t ~= "string" then error("bad argument #1 to '" .. fname .. "' (string expected, got " .. (t == "nil" and "no value" or t) .. ")", 3) end
+  return resolve_path(path, write)
+end
+
+_G.loadfile = function(path, mode, ...)
+  if path == nil then return nil, "loadfile: reading standard input is refused" end
+  local full, err = file_of("loadfile", path, false)
+  if not full then return nil, err end
+  if select("#", ...) > 0 then return text_only(path, raw_loadfile(full, "t", ...)) end
+  return text_only(path, raw_loadfile(full, "t"))
+end
+
+_G.dofile = function(path)
+  if path == nil then error("dofile: reading standard input is refused", 2) end
+  local f, err = loadfile(path)
+  if not f then error(err, 2) end
+  return f()
+end
+
+function io.open(path, mode)
+  local write = type(mode) == "string" and find(mode, "[wa+]") ~= nil
+  local full, err = file_of("open", path, write)
+  if not full then return nil, err end
+  return io_open(full, mode)
+end
+
+function io.lines(path, ...)
+  if path == nil then return io_lines() end
+  local full, err = file_of("lines", path, false)
+  if not full then error(err, 2) end
+  return io_lines(full, ...)
+end
+
+local function named_file(fname, use, write)
+  return function(file)
+    if type(file) == "string" or type(file) == "number" then
+      local full, err = file_of(fname, file, write)
+      if not full then error(err, 2) end
+      return use(full)
+    end
+    return use(file)
+  end
+end
+io.input = named_file("input", io_input, false)
+io.output = named_file("output", io_output, true)
+
+function os.remove(path)
+  local full, err = file_of("remove", path, true)
+  if not full then return nil, err end
+  return os_remove(full)
+end
+
+function os.rename(from, to)
+  local a, err = file_of("rename", from, true)
+  if not a then return nil, err end
+  local b, err2 = file_of("rename", to, true)
+  if not b then return nil, err2 end
+  return os_rename(a, b)
+end
+
+-- Nothing ends the process, starts programs, reads the environment, writes outside the host's folders or loads
+-- native code; debug keeps what error reports need and nothing that reaches other frames or host internals.
+os.exit, os.getenv, os.tmpname, os.execute = nil, nil, nil, nil
+io.popen, io.tmpfile = nil, nil
+package.loadlib, package.searchpath, package.cpath, package.path = nil, nil, "", ""
+package.searchers = { package.searchers[1] }
+local kept = { traceback = true, getinfo = true }
+for k in pairs(debug) do
+  if not kept[k] then debug[k] = nil end
+end
+
+-- A script that catches the budget's error passes it on, so the call from the host still ends. A wrapped
+-- coroutine adds the caller's position in front of the message.
+local function is_timeout(e)
+  return type(e) == "string" and sub(e, -#TOO_LONG) == TOO_LONG
+end
+
+local function pass_timeout(ok, ...)
+  if not ok and is_timeout((...)) then error(TOO_LONG, 0) end
+  return ok, ...
+end
+
+_G.pcall = function(f, ...) return pass_timeout(raw_pcall(f, ...)) end
+
+_G.xpcall = function(f, handler, ...)
+  if type(handler) ~= "function" then return raw_xpcall(f, handler, ...) end
+  return pass_timeout(raw_xpcall(f, function(m)
+    if is_timeout(m) then return m end
+    return handler(m)
+  end, ...))
+end
+
+function coroutine.create(f)
+  local co = co_create(f)
+  if budget_on then sethook(co, budget_hook, "", TICK) end
+  return co
+end
+
+function coroutine.wrap(f)
+  if type(f) ~= "function" or not budget_on then return co_wrap(f) end
+  return co_wrap(function(...)
+    sethook(budget_hook, "", TICK)
+    return f(...)
+  end)
+end
+
+function coroutine.resume(co, ...) return pass_timeout(co_resume(co, ...)) end
+
+set_budget(true)
+
+-- Replaces the host searcher: scripts come only from the host's loader.
 local function install_loader(read)
   read = wrapn(read)
   package.searchers = {
@@ -189,7 +347,7 @@ local function install_loader(read)
     function(name)
       local src, file = read(name)
       if src == nil then return "\n\tno script '" .. file .. "'" end
-      local f, err = load(src, "@" .. file)
+      local f, err = text_only(file, raw_load(src, "@" .. file, "t"))
       if not f then error(err, 0) end
       return f, file
     end,
@@ -202,5 +360,6 @@ return {
   errhandler = errhandler,
   set_dump = function(on) dump_locals = on end,
   install_loader = install_loader,
+  set_budget = set_budget,
   wrap1 = wrap1,
 }

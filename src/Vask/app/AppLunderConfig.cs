@@ -28,6 +28,10 @@ public sealed class AppLunderConfig
     public string clientlog_url = "";
     public string contact_url = "";
     public string developTag = "";
+    /// <summary>Megabytes the scripts' VM may hold.</summary>
+    public int luaMemoryMB = (int)(VaskLua.LuaState.DefaultMemoryLimit >> 20);
+    /// <summary>Seconds one call from the host into the scripts may run; 0 for no limit.</summary>
+    public double luaCallBudgetSeconds = LuaHostSetup.DefaultCallBudgetSeconds;
 
     public static AppLunderConfig Instance => _instance ??= Read();
 

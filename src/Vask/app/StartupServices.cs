@@ -52,8 +52,11 @@ public sealed class StartupServices
     public Action startChessSpawner = () => { };
     public Action startLuaVm = () =>
     {
+        var cfg = AppLunderConfig.Instance;
+        var files = new LuaFileAccess(Application.persistentDataPath, [Application.streamingAssetsPath, Application.dataPath]);
         LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(AppPath.ScriptPath), LunderCoreSetting.EntryFile, LuaBindLists.All,
-            Develop: AppLunderConfig.Instance.isdevelop, Android: Application.platform == PlatformKind.Android));
+            Develop: cfg.isdevelop, Android: Application.platform == PlatformKind.Android, Files: files,
+            MemoryLimit: cfg.luaMemoryMB > 0 ? (long)cfg.luaMemoryMB << 20 : VaskLua.LuaState.DefaultMemoryLimit, CallBudgetSeconds: cfg.luaCallBudgetSeconds));
         LuaVmHost.Start();
     };
 

@@ -5,8 +5,8 @@ using VaskTimer;
 namespace Vask;
 
 /// <summary>
-/// Owns the one Lua VM: creates it with the script loader and the periodic collection, registers the
-/// bind lists, starts the entry script, and destroys it on release.
+/// Owns the one Lua VM: creates it with the script loader, the scripts' file folders, memory ceiling and call
+/// budget, and the periodic collection; registers the bind lists, starts the entry script, and destroys it on release.
 /// </summary>
 public sealed class LuaVmHost
 {
@@ -35,6 +35,12 @@ public sealed class LuaVmHost
         GcIntervalMinutes = setup.Android ? 10 : 5;
         var server = new LuaState { DumpLocals = setup.Develop };
         server.SetScriptReader(setup.Scripts.Read);
+        server.PathCheck = setup.Files == null ? null : setup.Files.Resolve;
+        server.MemoryLimit = setup.MemoryLimit;
+        // A debugger pausing a develop build would otherwise end the call it paused.
+        var budgetOff = setup.CallBudgetSeconds <= 0 || (setup.Develop && System.Diagnostics.Debugger.IsAttached);
+        server.CallBudget = budgetOff ? null : TimeSpan.FromSeconds(setup.CallBudgetSeconds);
+        if (setup.BudgetClock != null) server.BudgetClock = setup.BudgetClock;
         server.RegisterAll(setup.BindLists);
         LuaDelegation.Prepare();
         Server = server;
@@ -57,14 +63,9 @@ public sealed class LuaVmHost
         s_instance ??= new LuaVmHost(setup);
         var server = Server!;
         Debug.Log("Lua Start");
-        try
-        {
-            server.DoString($"require({Quote(setup.EntryFile)})", "start");
-        }
-        catch (LuaException e)
-        {
-            Debug.LogError("entry script failed: " + e.Message);
-        }
+        // Under the error handler, so a failing entry script is logged with its traceback.
+        using var entry = (LuaFunction)server.DoString($"return function() require({Quote(setup.EntryFile)}) end", "start")[0]!;
+        entry.Call();
     }
 
     /// <summary>
