@@ -1,6 +1,5 @@
 using VaskEngine;
 using VaskLua;
-using VaskTimer;
 
 namespace Vask.Tests.Lua;
 
@@ -46,10 +45,7 @@ public sealed class HostileScriptTests : IDisposable
 
     public void Dispose()
     {
-        LuaCallMgr.Release();
-        LuaNotifier.Release();
-        LuaVmHost.Release();
-        TimerMgr.Release();
+        LuaHostReset.Release();
         world.Dispose();
         Directory.Delete(root, true);
     }

@@ -1,6 +1,5 @@
 using VaskEngine;
 using VaskLua;
-using VaskTimer;
 
 namespace Vask.Tests.Lua;
 
@@ -13,10 +12,7 @@ public sealed class LuaVmHostTests : IDisposable
 
     public void Dispose()
     {
-        LuaCallMgr.Release();
-        LuaNotifier.Release();
-        LuaVmHost.Release();
-        TimerMgr.Release();
+        LuaHostReset.Release();
         world.Dispose();
     }
 
@@ -133,5 +129,23 @@ public sealed class LuaVmHostTests : IDisposable
         Assert.Equal(3, Assert.IsType<ByteBuffer>(s.DoString("return LuaCallMgr.LoadPBBytes('Proto/Game.pb')")[0]).Length);
         Assert.Equal(0, Assert.IsType<ByteBuffer>(s.DoString("return LuaCallMgr.LoadPBBytes('proto/none.pb')")[0]).Length);
         Assert.Contains("'../main.lua'", (string)s.DoString("local ok, e = pcall(LuaCallMgr.IsExitPBFile, '../main.lua') return e")[0]!);
+    }
+
+    [Fact]
+    public void The_vm_takes_its_ceiling_budget_and_folders_from_the_setup()
+    {
+        using var dir = new TempScripts().Write("main.lua", "");
+        Start(dir.Root);
+        Assert.Equal(1L << 30, LuaVmHost.Server!.MemoryLimit);
+        Assert.Equal(TimeSpan.FromSeconds(10), LuaVmHost.Server.CallBudget);
+        Assert.Contains("scripts open no files here", (string)LuaVmHost.Server.DoString("return select(2, io.open('x.txt'))")[0]!);
+        LuaVmHost.Release();
+
+        LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(dir.Root), "main", LuaBindLists.All,
+            Files: new LuaFileAccess(dir.Root, []), MemoryLimit: 64L << 20, CallBudgetSeconds: 0));
+        LuaVmHost.Start();
+        Assert.Equal(64L << 20, LuaVmHost.Server!.MemoryLimit);
+        Assert.Null(LuaVmHost.Server.CallBudget);
+        Assert.Equal("", LuaVmHost.Server.DoString("return assert(io.open('main.lua')):read('a')")[0]);
     }
 }
