@@ -6,7 +6,7 @@ collectgarbage("generational")
 
 local rawget, rawset, type, error, tostring, setmetatable, pcall, select = rawget, rawset, type, error, tostring, setmetatable, pcall, select
 local getinfo, getlocal, getupvalue, traceback, sethook = debug.getinfo, debug.getlocal, debug.getupvalue, debug.traceback, debug.sethook
-local find, match, sub = string.find, string.match, string.sub
+local find, match, sub, gmatch, format, concat = string.find, string.match, string.sub, string.gmatch, string.format, table.concat
 local log_error, resolve_path, expired = host.log_error, host.resolve_path, host.expired
 
 -- Host wrappers return (true, results...) or (false, message); the trampoline raises the message here,
@@ -30,7 +30,7 @@ local function trampoline(shape, arity, f)
   if not make then
     local names = {}
     for i = 1, arity do names[i] = "a" .. i end
-    local p = table.concat(names, ", ")
+    local p = concat(names, ", ")
     local body = shape == 0 and "if ok then return end error(r, 0)" or "if ok then return r end error(r, 0)"
     make = load("local error = ... return function(f) return function(" .. p .. ") local ok, r = f(" .. p .. ") "
       .. body .. " end end", "=trampoline")(error)
@@ -41,7 +41,7 @@ end
 
 local function typetable(name)
   local t = _G
-  for part in string.gmatch(name, "[^%.]+") do
+  for part in gmatch(name, "[^%.]+") do
     local n = rawget(t, part)
     if n == nil then n = {} rawset(t, part, n) end
     t = n
@@ -166,7 +166,7 @@ local function dump(level)
   while true do
     local info = getinfo(level, "nSlf")
     if not info then break end
-    out[#out + 1] = string.format("[%s:%d] %s", info.short_src, info.currentline or -1, info.name or "?")
+    out[#out + 1] = format("[%s:%d] %s", info.short_src, info.currentline or -1, info.name or "?")
     local i = 1
     while true do
       local n, v = getlocal(level, i)
@@ -192,16 +192,23 @@ local function dump(level)
     end
     level = level + 1
   end
-  return table.concat(out, "\n")
+  return concat(out, "\n")
+end
+
+-- Levels seen from here: report, pcall, errhandler, then the function that raised.
+local function report(msg)
+  local text = traceback(text_of(msg), 4)
+  if dump_locals then text = text .. "\n" .. dump(5) end
+  return text
 end
 
 local function errhandler(msg)
   local outer = reporting
   reporting = true
-  local text = traceback(text_of(msg), 2)
-  if dump_locals then text = text .. "\n" .. dump(3) end
+  -- Protected, so running out of memory while reporting still lets the budget fire again afterwards.
+  local ok, text = pcall(report, msg)
   reporting = outer
-  log_error(text)
+  log_error(ok and text or text_of(msg))
   return msg
 end
 
