@@ -136,16 +136,23 @@ public sealed unsafe class LuaState : IDisposable
     /// </summary>
     public long MemoryLimit
     {
-        get => _limits->Ceiling;
+        get => OpenLimits()->Ceiling;
         set
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(value);
-            _limits->Ceiling = value;
+            OpenLimits()->Ceiling = value;
         }
     }
 
     /// <summary>Bytes the VM holds now.</summary>
-    public long MemoryUsed => _limits->Used;
+    public long MemoryUsed => OpenLimits()->Used;
+
+    // The account is freed with the VM.
+    private LuaLimits* OpenLimits()
+    {
+        ObjectDisposedException.ThrowIf(IsClosed, this);
+        return _limits;
+    }
 
     /// <summary>
     /// How long one call from the host into Lua may run (10 s when made; null for no limit). Past it the
