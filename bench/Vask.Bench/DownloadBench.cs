@@ -10,7 +10,7 @@ namespace Vask.Bench;
 
 /// <summary>
 /// A 200 MB fragment download from the local game server into the data folder, against curl fetching the
-/// same file from the same server in the same run. The frame loop is pumped as fast as it can go.
+/// same file from the same server in the same run. Frames run as soon as the transfer posts to the main thread.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 10)]
 public class DownloadBench
@@ -62,9 +62,8 @@ public class DownloadBench
         HttpDownloader.Instance.DownloadLarge("big.bin", "big.bin", "bench", (task, code) => (result, message) = (code, task.ErrorMessage), null, null, null, 0, "");
         while (result == null)
         {
-            HttpRequest.DispatchCallbacks();
-            HttpDownloader.Instance.Worker.DrainFinished();
-            Thread.Yield();
+            MainThreadDispatcher.WaitForWork(TimeSpan.FromSeconds(30));
+            Engine.Step(0);
         }
         if (result != DownloadResult.eOK || new FileInfo(_dataRoot + "big.bin").Length != FileSize) throw new InvalidOperationException("download failed: " + result + " " + message);
         File.Delete(_dataRoot + "big.bin");

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace VaskEngine;
 
 /// <summary>Application-wide state: folders, platform, frame rate, quitting and the log stream.</summary>
@@ -7,13 +5,13 @@ public static class Application
 {
     public delegate void LogCallback(string condition, string stackTrace, LogType type);
 
-    private static readonly ConcurrentQueue<(string message, string stack, LogType type)> s_fromWorkers = new();
     // Set while handlers run on this thread: what they log waits for the next frame instead of recursing.
     [ThreadStatic] private static bool t_delivering;
 
     /// <summary>
     /// Raised on the main thread for every log message and for exceptions caught by the engine.
-    /// Messages logged on other threads, or by a handler of this event, are delivered at the start of the next frame.
+    /// Messages logged on other threads, or by a handler of this event, are posted to the <see cref="MainThreadDispatcher"/>
+    /// and delivered at the start of the next frame.
     /// </summary>
     public static event LogCallback? logMessageReceived;
 
@@ -70,7 +68,6 @@ public static class Application
     internal static void ResetRun()
     {
         quitRequested = false;
-        while (s_fromWorkers.TryDequeue(out _)) { }
     }
 
     internal static void Emit(LogType type, string message, string stackTrace)
@@ -82,16 +79,14 @@ public static class Application
         }
         if (!Engine.isMainThread || t_delivering)
         {
-            s_fromWorkers.Enqueue((message, stackTrace, type));
+            MainThreadDispatcher.Post(static m =>
+            {
+                var (message, stackTrace, type) = ((string, string, LogType))m!;
+                Deliver(message, stackTrace, type);
+            }, (message, stackTrace, type));
             return;
         }
         Deliver(message, stackTrace, type);
-    }
-
-    internal static void DrainQueuedLogs()
-    {
-        // Only what was queued before this frame: messages the handlers log now wait for the next one.
-        for (int n = s_fromWorkers.Count; n > 0 && s_fromWorkers.TryDequeue(out var m); n--) Deliver(m.message, m.stack, m.type);
     }
 
     private static void Deliver(string message, string stackTrace, LogType type)

@@ -5,7 +5,7 @@ namespace VaskEngine;
 
 /// <summary>
 /// The frame loop. The backend polls input, then calls <see cref="Step"/> once per frame; tests call it by hand
-/// with a <see cref="ManualClock"/>. Frame order: time, Start of new behaviours, Update, coroutines,
+/// with a <see cref="ManualClock"/>. Frame order: work posted from other threads (<see cref="MainThreadDispatcher"/>), time, Start of new behaviours, Update, coroutines,
 /// LateUpdate, layout rebuild, render (cameras by depth, then canvases), end-of-frame coroutines, destroys.
 /// </summary>
 public static class Engine
@@ -31,12 +31,14 @@ public static class Engine
         remove => s_layoutHandlers.Remove(value);
     }
 
-    internal static bool isMainThread => s_mainThread < 0 || Environment.CurrentManagedThreadId == s_mainThread;
+    /// <summary>True on the thread that called <see cref="Init"/> (and on every thread before that).</summary>
+    public static bool isMainThread => s_mainThread < 0 || Environment.CurrentManagedThreadId == s_mainThread;
 
     /// <summary>Starts from an empty world: destroys every scene object and resets time, scenes and quit state.</summary>
     public static void Init(IClock clock)
     {
         s_mainThread = Environment.CurrentManagedThreadId;
+        MainThreadDispatcher.Clear();
         Lifecycle.Reset();
         Coroutines.Reset();
         SceneManager.Reset();
@@ -66,8 +68,8 @@ public static class Engine
     private static void RunFrame(float dt)
     {
         if (!(dt >= 0f) || float.IsInfinity(dt)) dt = 0f;
-        Application.DrainQueuedLogs();
-        HttpRequest.DispatchCallbacks();
+        // The one point where other threads' work (logs, web requests, verify results, releases) reaches the frame.
+        MainThreadDispatcher.Drain();
         AssetBundle.CompletePending();
         Time.Advance(dt);
         Lifecycle.RunStarts();

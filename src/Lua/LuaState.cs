@@ -486,7 +486,10 @@ public sealed unsafe class LuaState : IDisposable
     internal void QueueUnref(int r)
     {
         _pendingUnrefs.Enqueue(r);
+        if (_releasesPending) return;
         _releasesPending = true;
+        // Released at the next frame at the latest, or sooner by the next call into Lua.
+        MainThreadDispatcher.Post(static s => ((LuaState)s!).DrainReleases(), this);
     }
 
     internal void Unref(int r)

@@ -1,13 +1,12 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Net;
-using System.Net.Sockets;
 
 namespace VaskEngine;
 
 /// <summary>
-/// One HTTP request. It runs off the main thread; its progress, streamed fragments and completion are
-/// delivered on the main thread by <see cref="DispatchCallbacks"/>, which the frame loop calls once per frame.
+/// One HTTP request over <see cref="HttpTransport.current"/>. It runs off the main thread; its progress and
+/// completion are posted to the <see cref="MainThreadDispatcher"/> and so delivered on the main thread at the
+/// start of a frame. A streamed body is written to its target stream on the request's own thread, in order.
 /// </summary>
 public sealed class HttpRequest
 {
@@ -15,28 +14,29 @@ public sealed class HttpRequest
 
     public delegate void ProgressCallback(HttpRequest request, long downloaded, long total);
 
-    // Streamed bytes waiting for the main thread are capped, so a slow frame rate cannot buffer a whole file.
-    private const int MaxQueuedBytes = 16 << 20;
+    private const int MaxRedirects = 10;
 
-    private static readonly HttpClient Client = CreateClient();
-    private static readonly List<HttpRequest> Active = [];
-    private static HttpRequest[] _snapshot = [];
+    private static readonly Action<object?> DispatchWork = static r => ((HttpRequest)r!).Dispatch();
 
     private readonly FinishedCallback _onFinished;
     private readonly Dictionary<string, string> _headers = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<KeyValuePair<string, string>> _fields = [];
-    private readonly ConcurrentQueue<ArraySegment<byte>> _fragments = new();
-    private readonly List<ArraySegment<byte>> _handedOut = [];
     private readonly CancellationTokenSource _abort = new();
-    private SemaphoreSlim? _slots;
+    private HttpTransport _transport = HttpTransport.current;
+    private Func<HttpResponse, Stream?>? _openTarget;
     private int _fragmentSize;
     private bool _sent;
+    private bool _ended;
     private HttpResponse? _pendingResponse;
     private long _received;
     private long _total;
+    private long _written;
     private long _reportedReceived = -1;
+    private long _reportedWritten;
     private int _finalState;
+    private int _posted;
     private Exception? _pendingException;
+    private volatile bool _targetFailed;
 
     public HttpRequest(string url, string method, FinishedCallback onFinished)
     {
@@ -44,12 +44,6 @@ public sealed class HttpRequest
         this.method = method;
         _onFinished = onFinished;
     }
-
-    /// <summary>Time to establish a connection before the request ends as <see cref="HttpRequestState.ConnectionTimedOut"/>.</summary>
-    public static TimeSpan connectTimeout { get; set; } = TimeSpan.FromSeconds(10);
-
-    /// <summary>Time without any answer bytes before the request ends as <see cref="HttpRequestState.TimedOut"/>.</summary>
-    public static TimeSpan idleTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     public string url { get; }
 
@@ -69,17 +63,29 @@ public sealed class HttpRequest
     /// <summary>The failure of an <see cref="HttpRequestState.Error"/> request.</summary>
     public Exception? exception { get; private set; }
 
+    /// <summary>True when the <see cref="exception"/> is a failure to write the streamed body, not of the network.</summary>
+    public bool targetFailed => _targetFailed;
+
     public HttpResponse? response { get; private set; }
 
-    public bool useStreaming => _fragmentSize > 0;
+    public bool useStreaming => _openTarget != null;
+
+    /// <summary>Bytes of the body written to the streaming target so far.</summary>
+    public long streamedBytes => Interlocked.Read(ref _written);
 
     public event ProgressCallback? OnDownloadProgress;
 
-    /// <summary>Bodies arrive in fragments of this size; the completion callback is also called while processing.</summary>
-    public void SetStreaming(int size)
+    /// <summary>
+    /// Streams the body, in blocks of <paramref name="size"/> bytes, into the stream <paramref name="openTarget"/>
+    /// gives for the answer. It is called on the request's thread when the headers arrive; null refuses the body,
+    /// and the request then finishes at once with the answer's status. The request disposes of a stream it was
+    /// given when it ends. While the body arrives the completion callback is also called, in the processing state.
+    /// </summary>
+    public void SetStreaming(int size, Func<HttpResponse, Stream?> openTarget)
     {
         if (size <= 0) throw new ArgumentOutOfRangeException(nameof(size), "fragment size must be positive");
         _fragmentSize = size;
+        _openTarget = openTarget;
     }
 
     public void SetRequestHeader(string name, string value) => _headers[name] = value;
@@ -93,23 +99,14 @@ public sealed class HttpRequest
 
     public void AddField(string name, string value) => _fields.Add(new(name, value));
 
-    /// <summary>The fragments that arrived since the last call; they stay valid until the next call.</summary>
-    public IReadOnlyList<ArraySegment<byte>> GetStreamedFragments()
-    {
-        RecycleHandedOut();
-        while (_fragments.TryDequeue(out var fragment)) _handedOut.Add(fragment);
-        return _handedOut;
-    }
-
     /// <summary>Starts the request; returns false when it was already sent.</summary>
     public bool Send()
     {
         if (_sent) return false;
         _sent = true;
+        _transport = HttpTransport.current;
         state = HttpRequestState.Queued;
-        Active.Add(this);
-        if (_fragmentSize > 0) _slots = new SemaphoreSlim(Math.Max(2, MaxQueuedBytes / _fragmentSize));
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !IsWebScheme(uri))
         {
             End(HttpRequestState.Error, new ArgumentException("not an http or https URL: " + url));
             return true;
@@ -123,38 +120,17 @@ public sealed class HttpRequest
         if (!_sent)
         {
             _sent = true;
-            Active.Add(this);
             End(HttpRequestState.Aborted, null);
             return;
         }
         _abort.Cancel();
     }
 
-    /// <summary>Delivers on the calling (main) thread everything that requests reported since the last call.</summary>
-    public static void DispatchCallbacks()
-    {
-        var count = Active.Count;
-        if (count == 0) return;
-        if (_snapshot.Length < count) _snapshot = new HttpRequest[Math.Max(count, _snapshot.Length * 2)];
-        Active.CopyTo(_snapshot);
-        for (var i = 0; i < count; i++)
-        {
-            var request = _snapshot[i];
-            _snapshot[i] = null!;
-            try
-            {
-                request.Dispatch();
-            }
-            catch (Exception e)
-            {
-                // One failing callback must not hold back the other requests of this frame.
-                Debug.LogException(e);
-            }
-        }
-    }
-
     private void Dispatch()
     {
+        // A full fence: the flag must be clear before the state is read, or a last post could be lost.
+        Interlocked.Exchange(ref _posted, 0);
+        if (_ended) return;
         var final = (HttpRequestState)Volatile.Read(ref _finalState);
         response ??= Volatile.Read(ref _pendingResponse);
         var received = Interlocked.Read(ref _received);
@@ -166,93 +142,154 @@ public sealed class HttpRequest
         }
         if (final == HttpRequestState.Initial)
         {
-            if (_fragmentSize > 0 && !_fragments.IsEmpty)
+            var written = streamedBytes;
+            if (_openTarget != null && written != _reportedWritten)
             {
+                _reportedWritten = written;
                 state = HttpRequestState.Processing;
                 _onFinished(this, response);
             }
             return;
         }
-        Active.Remove(this);
+        _ended = true;
         state = final;
         exception = _pendingException;
-        try
-        {
-            _onFinished(this, response);
-        }
-        finally
-        {
-            RecycleHandedOut();
-            while (_fragments.TryDequeue(out var fragment)) ArrayPool<byte>.Shared.Return(fragment.Array!);
-        }
+        _onFinished(this, response);
     }
 
-    private void RecycleHandedOut()
+    // Posts at most one dispatch at a time: a fast body does not flood the main thread.
+    private void PostDispatch()
     {
-        if (_handedOut.Count == 0) return;
-        foreach (var fragment in _handedOut) ArrayPool<byte>.Shared.Return(fragment.Array!);
-        _slots?.Release(_handedOut.Count);
-        _handedOut.Clear();
+        if (Interlocked.Exchange(ref _posted, 1) == 0) MainThreadDispatcher.Post(DispatchWork, this);
     }
 
     private void End(HttpRequestState final, Exception? failure)
     {
         _pendingException = failure;
         Volatile.Write(ref _finalState, (int)final);
+        PostDispatch();
     }
 
     private async Task RunAsync(Uri uri)
     {
-        using var whole = new CancellationTokenSource();
-        using var idle = new CancellationTokenSource();
+        var transport = _transport;
+        using var whole = transport.NewTimer(Timeout.InfiniteTimeSpan);
+        using var idle = transport.NewTimer(Timeout.InfiniteTimeSpan);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(whole.Token, idle.Token, _abort.Token);
-        // Timers take at most int.MaxValue milliseconds; a longer (or infinite) time-out would throw here and leave the request unfinished.
-        if (timeout > 0) whole.CancelAfter(TimeSpan.FromMilliseconds(Math.Min(timeout * 1000, int.MaxValue)));
+        // Timers take at most about 49 days; a longer (or infinite) time-out would throw and leave the request unfinished.
+        if (timeout > 0) whole.CancelAfter(TimeSpan.FromMilliseconds(Math.Min(timeout * 1000, uint.MaxValue - 1.0)));
+        Stream? target = null;
         try
         {
-            using var message = BuildMessage(uri);
-            idle.CancelAfter(idleTimeout);
-            using var answer = await Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, linked.Token).ConfigureAwait(false);
+            idle.CancelAfter(transport.idleTimeout);
+            using var answer = await SendFollowingRedirects(transport.client, uri, linked.Token).ConfigureAwait(false);
             var result = new HttpResponse((int)answer.StatusCode, answer.Headers, answer.Content.Headers);
             Interlocked.Exchange(ref _total, answer.Content.Headers.ContentLength ?? 0);
             Volatile.Write(ref _pendingResponse, result);
+            PostDispatch();
             await using var body = await answer.Content.ReadAsStreamAsync(linked.Token).ConfigureAwait(false);
-            if (_fragmentSize > 0) await ReadFragmentsAsync(body, idle, linked.Token).ConfigureAwait(false);
-            else result.Data = await ReadWholeAsync(body, idle, linked.Token).ConfigureAwait(false);
+            if (_openTarget != null)
+            {
+                target = OpenTarget(result);
+                if (target != null) await StreamToAsync(body, target, idle, transport.idleTimeout, linked.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                result.Data = await ReadWholeAsync(body, idle, transport.idleTimeout, linked.Token).ConfigureAwait(false);
+            }
+            target?.Dispose();
+            target = null;
             End(HttpRequestState.Finished, null);
         }
         catch (Exception e)
         {
-            if (_abort.IsCancellationRequested) End(HttpRequestState.Aborted, null);
+            if (target != null) Close(target, ref e);
+            if (_targetFailed) End(HttpRequestState.Error, e);
+            else if (_abort.IsCancellationRequested) End(HttpRequestState.Aborted, null);
             else if (IsConnectTimeout(e)) End(HttpRequestState.ConnectionTimedOut, null);
             else if (whole.IsCancellationRequested || idle.IsCancellationRequested) End(HttpRequestState.TimedOut, null);
             else End(HttpRequestState.Error, e);
         }
     }
 
-    private HttpRequestMessage BuildMessage(Uri uri)
+    private Stream? OpenTarget(HttpResponse answer)
     {
-        var message = new HttpRequestMessage(new HttpMethod(method), uri);
-        if (_fields.Count > 0 && rawData != null)
+        try
+        {
+            return _openTarget!(answer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _targetFailed = true;
+            throw;
+        }
+    }
+
+    // Closing the target flushes it; a failure there is a write failure as much as one in Write.
+    private void Close(Stream target, ref Exception failure)
+    {
+        try
+        {
+            target.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_targetFailed)
+            {
+                _targetFailed = true;
+                failure = e;
+            }
+        }
+    }
+
+    private async Task<HttpResponseMessage> SendFollowingRedirects(HttpClient client, Uri uri, CancellationToken token)
+    {
+        var verb = method;
+        var withBody = true;
+        for (var hop = 0; ; hop++)
+        {
+            using var message = BuildMessage(uri, verb, withBody);
+            var answer = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            var status = (int)answer.StatusCode;
+            var location = answer.Headers.Location;
+            if (status is not (301 or 302 or 303 or 307 or 308) || location == null || hop == MaxRedirects) return answer;
+            var next = new Uri(uri, location);
+            // Never from https down to plain http, and only to web addresses.
+            if (!IsWebScheme(next) || (uri.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps)) return answer;
+            answer.Dispose();
+            if (status == 303 || (status is 301 or 302 && verb == "POST"))
+            {
+                verb = "GET";
+                withBody = false;
+            }
+            uri = next;
+        }
+    }
+
+    private HttpRequestMessage BuildMessage(Uri uri, string verb, bool withBody)
+    {
+        var message = new HttpRequestMessage(new HttpMethod(verb), uri);
+        if (withBody && _fields.Count > 0 && rawData != null)
         {
             var multipart = new MultipartFormDataContent();
             foreach (var (name, value) in _fields) multipart.Add(new StringContent(value), name);
             multipart.Add(new ByteArrayContent(rawData), "file", "data");
             message.Content = multipart;
         }
-        else if (_fields.Count > 0)
+        else if (withBody && _fields.Count > 0)
         {
             message.Content = new FormUrlEncodedContent(_fields);
         }
-        else if (rawData != null)
+        else if (withBody && rawData != null)
         {
             message.Content = new ByteArrayContent(rawData);
             message.Content.Headers.ContentType = new("application/octet-stream");
         }
         foreach (var (name, value) in _headers)
         {
-            if (message.Content != null && name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
+            if (name.StartsWith("Content-", StringComparison.OrdinalIgnoreCase))
             {
+                if (message.Content == null) continue;
                 message.Content.Headers.Remove(name);
                 message.Content.Headers.TryAddWithoutValidation(name, value);
             }
@@ -264,45 +301,56 @@ public sealed class HttpRequest
         return message;
     }
 
-    private async Task ReadFragmentsAsync(Stream body, CancellationTokenSource idle, CancellationToken token)
+    private async Task StreamToAsync(Stream body, Stream target, CancellationTokenSource idle, TimeSpan idleTimeout, CancellationToken token)
     {
         var size = _fragmentSize;
-        while (true)
+        var buffer = ArrayPool<byte>.Shared.Rent(size);
+        try
         {
-            // The wait for the main thread to take fragments is not idleness of the server.
-            idle.CancelAfter(Timeout.InfiniteTimeSpan);
-            await _slots!.WaitAsync(token).ConfigureAwait(false);
-            var buffer = ArrayPool<byte>.Shared.Rent(size);
-            var filled = 0;
-            try
+            while (true)
             {
-                while (filled < size)
+                var filled = 0;
+                try
                 {
-                    idle.CancelAfter(idleTimeout);
-                    var n = await body.ReadAsync(buffer.AsMemory(filled, size - filled), token).ConfigureAwait(false);
-                    if (n == 0) break;
-                    filled += n;
-                    Interlocked.Add(ref _received, n);
+                    while (filled < size)
+                    {
+                        idle.CancelAfter(idleTimeout);
+                        var n = await body.ReadAsync(buffer.AsMemory(filled, size - filled), token).ConfigureAwait(false);
+                        if (n == 0) break;
+                        filled += n;
+                        Interlocked.Add(ref _received, n);
+                    }
                 }
+                finally
+                {
+                    // Bytes that arrived before a failure are still written, so a resumed download can continue after them.
+                    if (filled > 0) Write(target, buffer, filled);
+                }
+                if (filled < size) return;
             }
-            finally
-            {
-                // Bytes that arrived before a failure still reach the caller, so a resumed download can continue after them.
-                if (filled > 0)
-                {
-                    _fragments.Enqueue(new ArraySegment<byte>(buffer, 0, filled));
-                }
-                else
-                {
-                    ArrayPool<byte>.Shared.Return(buffer);
-                    _slots.Release();
-                }
-            }
-            if (filled < size) return;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
-    private async Task<byte[]> ReadWholeAsync(Stream body, CancellationTokenSource idle, CancellationToken token)
+    private void Write(Stream target, byte[] buffer, int count)
+    {
+        try
+        {
+            target.Write(buffer, 0, count);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            _targetFailed = true;
+            throw;
+        }
+        Interlocked.Add(ref _written, count);
+        PostDispatch();
+    }
+
+    private async Task<byte[]> ReadWholeAsync(Stream body, CancellationTokenSource idle, TimeSpan idleTimeout, CancellationToken token)
     {
         var length = Interlocked.Read(ref _total);
         using var collected = new MemoryStream(length is > 0 and < int.MaxValue ? (int)length : 0);
@@ -316,6 +364,7 @@ public sealed class HttpRequest
                 if (n == 0) return collected.ToArray();
                 collected.Write(buffer, 0, n);
                 Interlocked.Add(ref _received, n);
+                PostDispatch();
             }
         }
         finally
@@ -323,6 +372,8 @@ public sealed class HttpRequest
             ArrayPool<byte>.Shared.Return(buffer);
         }
     }
+
+    private static bool IsWebScheme(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
     private static bool IsConnectTimeout(Exception e)
     {
@@ -332,41 +383,4 @@ public sealed class HttpRequest
         }
         return false;
     }
-
-    private static HttpClient CreateClient()
-    {
-        var handler = new SocketsHttpHandler
-        {
-            ConnectCallback = ConnectAsync,
-            AutomaticDecompression = DecompressionMethods.None,
-            UseCookies = false,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-        };
-        return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-    }
-
-    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken token)
-    {
-        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        using var limit = CancellationTokenSource.CreateLinkedTokenSource(token);
-        limit.CancelAfter(connectTimeout);
-        try
-        {
-            await socket.ConnectAsync(context.DnsEndPoint, limit.Token).ConfigureAwait(false);
-            return new NetworkStream(socket, ownsSocket: true);
-        }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
-        {
-            socket.Dispose();
-            throw new ConnectTimeoutException(context.DnsEndPoint);
-        }
-        catch
-        {
-            socket.Dispose();
-            throw;
-        }
-    }
-
-    private sealed class ConnectTimeoutException(DnsEndPoint endPoint)
-        : TimeoutException("no connection to " + endPoint.Host + ":" + endPoint.Port + " within the connect time-out");
 }

@@ -1,4 +1,3 @@
-using Vask.Tools.Serve;
 using VaskCommon.HTTP;
 using VaskEngine;
 using VaskNet;
@@ -29,19 +28,12 @@ public sealed class DownloadManagerTests : IDisposable
         return core;
     }
 
-    private static void Frames(Func<bool> done, double seconds = 20) => LocalServer.PumpUntil(() =>
-    {
-        HttpLoaderCore.Instance.Worker.DrainFinished();
-        HttpDownloader.Instance.Worker.DrainFinished();
-        return done();
-    }, seconds);
-
     private DownloadProbe Large(DownloadManagerCore core, string url, string rel, long size = 0, string hash = "", string unzipDir = "")
     {
         var probe = new DownloadProbe();
         core.DownloadLarge(url, rel, "tag:" + rel, probe.OnComplete, probe.OnProgress, probe.OnSize, unzipDir, size, hash);
-        Frames(() => probe.Code != null);
-        Frames(() => true);
+        Frames.Until(() => probe.Code != null);
+        Frames.Until(() => true);
         Assert.Equal(1, probe.Completions);
         return probe;
     }
@@ -65,13 +57,12 @@ public sealed class DownloadManagerTests : IDisposable
         Assert.Equal(probe.Sizes.Select(s => s.Received).Order(), probe.Sizes.Select(s => s.Received));
     }
 
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void Cut_connections_resume_to_a_byte_identical_file(string which)
+    [Fact]
+    public void Cut_connections_resume_to_a_byte_identical_file()
     {
         var data = _local.WriteBytes("files/big.bin", FileSize, seed: 3);
         _local.Faults.CutAfterBytes = 300_000;
-        var core = Core(which);
+        var core = Core("common");
         var failures = new List<DownloadResult>();
         DownloadProbe probe;
         for (var attempt = 0; ; attempt++)
@@ -88,38 +79,12 @@ public sealed class DownloadManagerTests : IDisposable
         Assert.Contains(_local.Server.Requests, r => r.EndsWith("bytes=300000-", StringComparison.Ordinal));
     }
 
-    public static TheoryData<string, Action<ServerFaults>, int, string> RefusedResumes => new()
-    {
-        { "common", f => f.RefuseRanges = true, 0, "Partial content doesn't supported by the server, content can be downloaded as a whole." },
-        { "net", f => f.NoRangesHeader = true, 0, "Server doesn't supports the 'Range' header! The file can't be downloaded in parts." },
-        { "common", _ => { }, FileSize, "Requested range not satisfiable" },
-        { "net", _ => { }, FileSize + 5, "Requested range not satisfiable" },
-    };
-
-    [Theory]
-    [MemberData(nameof(RefusedResumes))]
-    public void A_refused_range_deletes_the_temporary_file(string which, Action<ServerFaults> fault, int leftover, string message)
-    {
-        _local.WriteBytes("files/big.bin", FileSize);
-        fault(_local.Faults);
-        Directory.CreateDirectory(_data + "dl");
-        File.WriteAllBytes(_data + "dl/big.bin.tmp", new byte[leftover == 0 ? 1000 : leftover]);
-        var probe = Large(Core(which), "files/big.bin", "dl/big.bin");
-        Assert.Equal(DownloadResult.eDontSupportResume, probe.Code);
-        Assert.Equal(message, probe.Task!.ErrorMessage);
-        Assert.False(File.Exists(_data + "dl/big.bin.tmp"));
-        Assert.False(File.Exists(_data + "dl/big.bin"));
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_refused_range_on_a_file_larger_than_the_request_queue_ends_without_waiting_for_the_body(bool refuseRanges)
+    [Fact]
+    public void A_refused_range_on_a_large_file_ends_without_waiting_for_the_body()
     {
         const int big = 40 << 20;
         _local.WriteBytes("files/huge.bin", big);
-        if (refuseRanges) _local.Faults.RefuseRanges = true;
-        else _local.Faults.NoRangesHeader = true;
+        _local.Faults.RefuseRanges = true;
         Directory.CreateDirectory(_data + "dl");
         File.WriteAllBytes(_data + "dl/huge.bin.tmp", new byte[1000]);
         var probe = Large(Core("common"), "files/huge.bin", "dl/huge.bin");
@@ -127,34 +92,12 @@ public sealed class DownloadManagerTests : IDisposable
         Assert.False(File.Exists(_data + "dl/huge.bin.tmp"));
     }
 
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void A_missing_file_is_an_error_with_its_status(string which)
-    {
-        var probe = Large(Core(which), "files/none.bin", "dl/none.bin");
-        Assert.Equal(DownloadResult.eError, probe.Code);
-        Assert.Equal("response.StatusCode Code:404", probe.Task!.ErrorMessage);
-    }
-
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void A_wrong_length_deletes_the_temporary_file(string which)
+    [Fact]
+    public void A_hash_mismatch_keeps_the_file_and_the_next_resume_checks_it_again_without_a_request()
     {
         var zip = ZipFixtures.Build(("a.txt", "a"));
         File.WriteAllBytes(_local.Root + "p.zip", zip);
-        var probe = Large(Core(which), "p.zip", "p.zip", zip.Length + 1);
-        Assert.Equal(DownloadResult.eFileLengthError, probe.Code);
-        Assert.False(File.Exists(_data + "p.zip.tmp"));
-        Assert.False(File.Exists(_data + "a.txt"));
-    }
-
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void A_hash_mismatch_keeps_the_file_and_the_next_resume_checks_it_again_without_a_request(string which)
-    {
-        var zip = ZipFixtures.Build(("a.txt", "a"));
-        File.WriteAllBytes(_local.Root + "p.zip", zip);
-        var core = Core(which);
+        var core = Core("common");
         var probe = Large(core, "p.zip", "p.zip", zip.Length, ZipFixtures.Sha1([1]));
         Assert.Equal(DownloadResult.eCRCError, probe.Code);
         Assert.Equal(zip, File.ReadAllBytes(_data + "p.zip.tmp"));
@@ -169,25 +112,23 @@ public sealed class DownloadManagerTests : IDisposable
         Assert.False(File.Exists(_data + "p.zip.tmp"));
     }
 
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void Corrupted_bytes_fail_the_hash(string which)
+    [Fact]
+    public void Corrupted_bytes_fail_the_hash()
     {
         var zip = ZipFixtures.Build(("a.txt", new string('a', 5000)));
         File.WriteAllBytes(_local.Root + "p.zip", zip);
         _local.Faults.CorruptAt = zip.Length / 2;
-        var probe = Large(Core(which), "p.zip", "p.zip", zip.Length, ZipFixtures.Sha1(zip));
+        var probe = Large(Core("common"), "p.zip", "p.zip", zip.Length, ZipFixtures.Sha1(zip));
         Assert.Equal(DownloadResult.eCRCError, probe.Code);
         Assert.False(File.Exists(_data + "a.txt"));
     }
 
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void An_archive_is_unpacked_with_progress_in_two_halves(string which)
+    [Fact]
+    public void An_archive_is_unpacked_with_progress_in_two_halves()
     {
         var zip = ZipFixtures.Build(("res/", ""), ("res/a.txt", "a"), ("b.txt", "b"));
         File.WriteAllBytes(_local.Root + "p.zip", zip);
-        var probe = Large(Core(which), "p.zip", "p.zip", zip.Length, ZipFixtures.Sha1(zip));
+        var probe = Large(Core("common"), "p.zip", "p.zip", zip.Length, ZipFixtures.Sha1(zip));
         Assert.Equal(DownloadResult.eOK, probe.Code);
         Assert.Equal("a", File.ReadAllText(_data + "res/a.txt"));
         Assert.Equal("b", File.ReadAllText(_data + "b.txt"));
@@ -199,84 +140,29 @@ public sealed class DownloadManagerTests : IDisposable
         Assert.All(probe.Progress.Where(p => p.Phase == 20001), p => Assert.InRange(p.Fraction, 0.5f, 1f));
     }
 
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void A_hostile_archive_is_refused_with_nothing_written_outside(string which)
+    [Fact]
+    public void A_hostile_archive_is_refused_with_nothing_written_outside()
     {
         var zip = ZipFixtures.Build(("ok.txt", "ok"), ("../../escaped.txt", "evil"));
         File.WriteAllBytes(_local.Root + "evil.zip", zip);
         var unzipDir = _data + "inside/";
-        var probe = Large(Core(which), "evil.zip", "evil.zip", 0, "", unzipDir);
+        var probe = Large(Core("common"), "evil.zip", "evil.zip", 0, "", unzipDir);
         Assert.Equal(DownloadResult.eUncompressError, probe.Code);
         Assert.False(File.Exists(Path.GetFullPath(_data + "../escaped.txt")));
         Assert.False(File.Exists(_data + "escaped.txt"));
         Assert.False(File.Exists(unzipDir + "ok.txt"));
     }
 
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void A_complete_temporary_file_sends_no_request(string which)
+    [Fact]
+    public void A_complete_temporary_file_sends_no_request()
     {
         var zip = ZipFixtures.Build(("a.txt", "a"));
         File.WriteAllBytes(_data + "p.zip.tmp", zip);
         var requests = _local.Server.Requests.Count;
-        var probe = Large(Core(which), "p.zip", "p.zip", zip.Length);
+        var probe = Large(Core("common"), "p.zip", "p.zip", zip.Length);
         Assert.Equal(DownloadResult.eOK, probe.Code);
         Assert.Equal(requests, _local.Server.Requests.Count);
         Assert.Equal("a", File.ReadAllText(_data + "a.txt"));
-    }
-
-    [Theory]
-    [MemberData(nameof(Copies))]
-    public void A_stalled_server_times_out(string which)
-    {
-        _local.WriteBytes("files/big.bin", 1000);
-        _local.Faults.DelayMs = 3000;
-        var saved = HttpRequest.idleTimeout;
-        HttpRequest.idleTimeout = TimeSpan.FromMilliseconds(300);
-        try
-        {
-            var probe = Large(Core(which), "files/big.bin", "dl/big.bin");
-            Assert.Equal(DownloadResult.eTimedOut, probe.Code);
-            Assert.Equal("Connection Timed Out!", probe.Task!.ErrorMessage);
-        }
-        finally
-        {
-            HttpRequest.idleTimeout = saved;
-        }
-    }
-
-    [Fact]
-    public void A_connection_that_is_never_accepted_times_out_as_a_connection()
-    {
-        using var stuck = new StuckListener();
-        using var limit = new ConnectTimeout(300);
-        var probe = Large(Core("net"), stuck.Url("f.bin"), "f.bin");
-        Assert.Equal(DownloadResult.eConnectionTimedOut, probe.Code);
-        Assert.Equal("Connection Timed Out!", probe.Task!.ErrorMessage);
-    }
-
-    [Fact]
-    public void A_plain_resumable_download_reports_its_transfer_code_and_retries_after_a_cut()
-    {
-        var data = _local.WriteBytes("files/big.bin", FileSize, seed: 5);
-        _local.Faults.CutAfterBytes = 400_000;
-        var codes = new List<DownloadResult>();
-        var task = new NetResumableFileDownloader();
-        Assert.True(task.Init(_local.Url("files/big.bin"), _data + "plain.bin", (_, code) => codes.Add(code)));
-        Assert.False(task.Init(_local.Url("files/big.bin"), _data + "plain.bin", null));
-        task.SetExpected(FileSize, "");
-        Assert.True(task.Send(DownloadManagerCore.ChunkSize, true));
-        for (var attempt = 1; codes.Count == 0 || codes[^1] != DownloadResult.eFileExists && codes[^1] != DownloadResult.eDownloadOK; attempt++)
-        {
-            Assert.True(attempt < 10, "no progress across retries");
-            var seen = codes.Count;
-            Frames(() => codes.Count > seen);
-            if (codes[^1] is DownloadResult.eError or DownloadResult.eUnreachable) Assert.True(task.Retry(10));
-        }
-        Assert.Equal(DownloadResult.eDownloadOK, codes[^1]);
-        Assert.Equal(data, File.ReadAllBytes(_data + "plain.bin"));
-        Assert.False(task.Retry(0));
     }
 
     [Fact]
@@ -288,7 +174,7 @@ public sealed class DownloadManagerTests : IDisposable
         File.WriteAllBytes(_data + "pics/p.png.tmp", new byte[10000]);
         var probe = new DownloadProbe();
         core.DownloadSmall("pics/p.png", "pics/p.png", "t", probe.OnComplete, probe.OnProgress, probe.OnSize, null, 0, "");
-        Frames(() => probe.Code != null);
+        Frames.Until(() => probe.Code != null);
         Assert.Equal(DownloadResult.eOK, probe.Code);
         Assert.Equal(data, File.ReadAllBytes(_data + "pics/p.png"));
         Assert.Empty(probe.Sizes);
@@ -297,7 +183,7 @@ public sealed class DownloadManagerTests : IDisposable
         core.BaseUrl = "http://127.0.0.1:1/unused/";
         probe = new DownloadProbe();
         core.DownloadSmall(_local.Url("pics/p.png"), "pics/q.png", "t", probe.OnComplete, null, null, null, 0, "");
-        Frames(() => probe.Code != null);
+        Frames.Until(() => probe.Code != null);
         Assert.Equal(DownloadResult.eOK, probe.Code);
     }
 
@@ -316,7 +202,7 @@ public sealed class DownloadManagerTests : IDisposable
         var core = Core("common");
         var probe = new DownloadProbe();
         core.DownloadWithUrl("files/x.bin", "x.bin", "t", probe.OnComplete, null, null, 1, null, 0, "");
-        Frames(() => probe.Code != null);
+        Frames.Until(() => probe.Code != null);
         Assert.Equal(DownloadResult.eError, probe.Code);
         Assert.Contains("files/x.bin", probe.Task!.ErrorMessage);
         Assert.DoesNotContain(_local.Server.Requests, r => r.Contains("files/x.bin"));

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using VaskCommon.HTTP;
+using VaskEngine;
 using VaskNet;
 
 namespace Vask.Tests.Net;
@@ -33,14 +34,15 @@ public sealed class HttpTextRequestTests : IDisposable
     }
 
     [Fact]
-    public void Callback_waits_for_the_pump()
+    public void The_reply_waits_for_the_next_frame()
     {
-        _local.Write("reply.txt", "x");
+        using var net = new FakeNet(_ => FakeAnswer.Of(200, "x"));
         var called = false;
-        HttpTextRequest.Get(_local.Url("reply.txt"), (_, _, _) => called = true, 20);
-        Thread.Sleep(300);
+        HttpTextRequest.Get("http://game.test/reply.txt", (_, _, _) => called = true, 20);
+        Frames.Wait(net.Server.RequestRead);
+        Assert.True(MainThreadDispatcher.WaitForWork(TimeSpan.FromSeconds(20)));
         Assert.False(called);
-        LocalServer.PumpUntil(() => called);
+        Frames.Until(() => called);
     }
 
     [Theory]
@@ -57,18 +59,27 @@ public sealed class HttpTextRequestTests : IDisposable
     [Fact]
     public void A_request_slower_than_its_time_out_reports_timed_out()
     {
-        _local.Write("reply.txt", "late");
-        _local.Faults.DelayMs = 3000;
-        var result = Capture(cb => HttpTextRequest.Post(_local.Url("reply.txt"), cb, 0.3));
+        using var net = new FakeNet(_ => FakeAnswer.Of(200, "late") with { Silent = true });
+        (bool, int, string)? result = null;
+        HttpTextRequest.Post("http://game.test/reply.txt", (ok, code, text) => result = (ok, code, text), 0.3);
+        Frames.Wait(net.Server.RequestRead);
+        Engine.Step(0);
+        Assert.Null(result);
+        net.Clock.Advance(0.301);
+        Frames.Until(() => result != null);
         Assert.Equal((false, 100007, ""), result);
     }
 
     [Fact]
     public void A_connection_that_is_never_accepted_reports_connection_timed_out()
     {
-        using var stuck = new StuckListener();
-        using var limit = new ConnectTimeout(300);
-        Assert.Equal((false, 100006, ""), Capture(cb => HttpTextRequest.Get(stuck.Url("x"), cb, 20)));
+        using var net = new FakeNet(_ => FakeAnswer.Of(200)) { Server = { Unreachable = true } };
+        (bool, int, string)? result = null;
+        HttpTextRequest.Get("http://game.test/x", (ok, code, text) => result = (ok, code, text), 20);
+        Frames.Wait(net.Server.ConnectPending);
+        net.Pass(FakeNet.ConnectTimeout);
+        Frames.Until(() => result != null);
+        Assert.Equal((false, 100006, ""), result);
     }
 
     [Fact]
@@ -153,8 +164,8 @@ public sealed class HttpTextRequestTests : IDisposable
         (bool, int, string)? result = null;
         var calls = 0;
         start((ok, code, text) => { result = (ok, code, text); calls++; });
-        LocalServer.PumpUntil(() => result != null);
-        LocalServer.PumpUntil(() => true);
+        Frames.Until(() => result != null);
+        Frames.Until(() => true);
         Assert.Equal(1, calls);
         return result!.Value;
     }

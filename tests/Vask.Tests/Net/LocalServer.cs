@@ -1,9 +1,8 @@
 using Vask.Tools.Serve;
-using VaskEngine;
 
 namespace Vask.Tests.Net;
 
-/// <summary>A game server on loopback over a fresh temporary folder, plus the frame pump the tests drive by hand.</summary>
+/// <summary>A game server on loopback over a fresh temporary folder.</summary>
 public sealed class LocalServer : IDisposable
 {
     public LocalServer()
@@ -36,18 +35,6 @@ public sealed class LocalServer : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, data);
         return data;
-    }
-
-    /// <summary>Runs frames (main-thread callback delivery) until the condition holds; fails after the limit.</summary>
-    public static void PumpUntil(Func<bool> done, double seconds = 10)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done())
-        {
-            if (DateTime.UtcNow > limit) throw new TimeoutException("condition not reached within " + seconds + " s");
-            HttpRequest.DispatchCallbacks();
-            Thread.Sleep(1);
-        }
     }
 
     public void Dispose()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.IO.Compression;
 using System.Net;
 using System.Text;
@@ -62,12 +61,33 @@ public sealed class SyncHttpClientTests : IDisposable
     }
 
     [Fact]
-    public void A_server_slower_than_one_second_yields_empty_text_in_about_a_second()
+    public void A_server_silent_for_one_second_yields_empty_text()
     {
-        _local.Faults.DelayMs = 4000;
-        var clock = Stopwatch.StartNew();
-        Assert.Equal("", SyncHttpClient.Post(_local.Url("log"), "{}", null, null));
-        Assert.InRange(clock.ElapsedMilliseconds, 800, 3000);
+        using var net = new FakeNet(_ => FakeAnswer.Of(200, "late") with { Silent = true });
+        string? answer = null;
+        using var done = new ManualResetEventSlim();
+        new Thread(() =>
+        {
+            answer = SyncHttpClient.Post("http://game.test/log", "{}", null, null);
+            done.Set();
+        }).Start();
+        Frames.Wait(net.Server.RequestRead);
+        net.Clock.Advance(0.999);
+        Assert.False(done.IsSet);
+        net.Clock.Advance(0.002);
+        Frames.Wait(done);
+        Assert.Equal("", answer);
+    }
+
+    [Fact]
+    public void A_cookie_is_sent_as_its_header_through_the_one_client()
+    {
+        using var net = new FakeNet(_ => FakeAnswer.Of(200, "fine"));
+        Assert.Equal("fine", SyncHttpClient.Get("http://game.test/list.txt", new Cookie("session", "abc")));
+        var request = Assert.Single(net.Server.Requests);
+        Assert.Equal("session=abc", request.Header("cookie"));
+        Assert.Equal(SyncHttpClient.UserAgent, request.Header("user-agent"));
+        Assert.Equal("GET /list.txt", request.Method + " " + request.Path);
     }
 
     [Fact]

@@ -23,17 +23,6 @@ public sealed class VaskHttpLoaderTests : IDisposable
         Directory.Delete(_data, recursive: true);
     }
 
-    private static void Frames(Func<bool> done)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            if (DateTime.UtcNow > limit) throw new TimeoutException("no result within 10 s");
-            Engine.Step(1 / 30f);
-            Thread.Sleep(2);
-        }
-    }
-
     [Fact]
     public void Initialize_makes_the_loader_object_once()
     {
@@ -63,7 +52,7 @@ public sealed class VaskHttpLoaderTests : IDisposable
             probe.OnComplete(task, code);
             VaskHttpLoader.Dispose();
         }, probe.OnProgress, null, null, zip.Length, ZipFixtures.Sha1(zip));
-        Frames(() => probe.Code != null);
+        Frames.Until(() => probe.Code != null);
         Assert.Equal(DownloadResult.eOK, probe.Code);
         Assert.Equal("a", File.ReadAllText(_data + "a.txt"));
         Engine.Step(0);
@@ -76,7 +65,7 @@ public sealed class VaskHttpLoaderTests : IDisposable
         Assert.True(HttpLoaderCore.Instance.Worker.IsRunning);
         var again = new DownloadProbe();
         VaskHttpLoader.DownloadSmall("p.zip", "p.zip", "t", again.OnComplete, null, null, null, zip.Length, ZipFixtures.Sha1(zip));
-        Frames(() => again.Code != null);
+        Frames.Until(() => again.Code != null);
         Assert.Equal(DownloadResult.eOK, again.Code);
     }
 

@@ -3,8 +3,8 @@ using VaskEngine;
 namespace VaskEvent;
 
 /// <summary>
-/// The one delivery queue of all dispatchers: events queued from any thread are delivered in order
-/// on the main thread, at most one drain per 10 ms, by a behaviour on "VaskEventObj".
+/// The one delivery queue of all dispatchers: events are delivered in order on the main thread, at most one
+/// drain per 10 ms, by a behaviour on "VaskEventObj". The queue is the main thread's alone.
 /// </summary>
 public sealed class VaskEventTrigger : Behaviour
 {
@@ -37,18 +37,30 @@ public sealed class VaskEventTrigger : Behaviour
         instance = trigger;
     }
 
-    /// <summary>Queues one event for its chain as it stands now. Safe from any thread; the trigger is made on the main thread.</summary>
+    /// <summary>
+    /// Queues one event for its chain as it stands now. Safe from any thread: another thread's event is posted
+    /// to the engine's dispatcher and joins the queue on the main thread at the start of the next frame.
+    /// </summary>
     public static void TriggerDelegate(TriggerEventHandler[] chain, TriggerEventArgs args)
     {
+        if (!Engine.isMainThread)
+        {
+            MainThreadDispatcher.Post(static s =>
+            {
+                var e = (PendingEvent)s!;
+                TriggerDelegate(e.Chain, e.Args);
+            }, new PendingEvent(chain, args));
+            return;
+        }
         _ = Instance;
-        lock (pendingEvents) pendingEvents.Enqueue(new PendingEvent(chain, args));
+        pendingEvents.Enqueue(new PendingEvent(chain, args));
     }
 
     public static void Release()
     {
         if (HasInstance)
         {
-            lock (pendingEvents) pendingEvents.Clear();
+            pendingEvents.Clear();
             Destroy(instance!.gameObject);
         }
         instance = null;
@@ -62,11 +74,7 @@ public sealed class VaskEventTrigger : Behaviour
         if (now - lastDrain < DrainGapMs) return;
         while (true)
         {
-            PendingEvent next;
-            lock (pendingEvents)
-            {
-                if (!pendingEvents.TryDequeue(out next)) break;
-            }
+            if (!pendingEvents.TryDequeue(out var next)) break;
             foreach (var listener in next.Chain)
             {
                 // One failing listener must not keep the others, or later events, from their turn.

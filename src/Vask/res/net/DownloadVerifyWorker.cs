@@ -1,128 +1,64 @@
+using System.Threading.Channels;
 using VaskEngine;
 
 namespace VaskCommon.HTTP;
 
 /// <summary>
-/// Checks finished transfers one at a time on a background thread (SHA-1, then unpacking) and queues the
-/// outcomes, which the main thread delivers once per frame through <see cref="DrainFinished"/>.
+/// Checks finished transfers one at a time on a background thread (SHA-1, then unpacking) and posts each
+/// outcome, and the progress of the item under way, to the <see cref="MainThreadDispatcher"/>.
+/// Every start is a run with its own queue and thread, so a stopped run can never take an item of the next.
+/// No item is ever lost: one that a stopped run did not finish completes with <see cref="StoppedCode"/>.
 /// </summary>
 public class DownloadVerifyWorker
 {
-    private const int IdleMs = 100;
-    private readonly List<IDownloadVerifyItem> _pending = [];
-    private List<VerifyResult> _finished = [];
-    private List<VerifyResult> _delivering = [];
-    private IDownloadVerifyItem? _current;
-    private Thread? _thread;
-    private CancellationTokenSource? _stop;
+    /// <summary>The code of an item the worker was stopped before it could finish.</summary>
+    public const DownloadResult StoppedCode = DownloadResult.eAborted;
+
+    /// <summary>The error message of such an item.</summary>
+    public const string StoppedMessage = "The verify worker was stopped before this file was checked.";
+
+    private Run? _run;
 
     /// <summary>True while the worker's thread runs.</summary>
-    public bool IsRunning => _thread != null;
+    public bool IsRunning => _run != null;
 
-    /// <summary>Starts the thread unless it runs already; a stopped worker starts again.</summary>
+    /// <summary>Starts a run unless one is under way; a stopped worker starts again.</summary>
     public void Start()
     {
-        if (_thread != null) return;
-        var stop = new CancellationTokenSource();
-        _stop = stop;
-        _thread = new Thread(() => Run(stop.Token)) { IsBackground = true, Name = GetType().Name };
-        _thread.Start();
+        if (_run != null) return;
+        _run = new Run(this);
     }
 
-    /// <summary>Ends the thread and drops every pending and undelivered item without callbacks.</summary>
+    /// <summary>Ends the run: the item being checked and those still waiting complete with <see cref="StoppedCode"/>.</summary>
     public void Stop()
     {
-        _stop?.Cancel();
-        _stop = null;
-        _thread = null;
-        lock (_pending) _pending.Clear();
-        lock (_finished)
-        {
-            _finished.Clear();
-            _current = null;
-        }
+        var run = _run;
+        _run = null;
+        run?.Stop();
     }
 
+    /// <summary>Queues the item on the current run; without one it completes with <see cref="StoppedCode"/>.</summary>
     public void Add(IDownloadVerifyItem item)
     {
-        lock (_pending) _pending.Add(item);
-    }
-
-    /// <summary>Main thread: completes every queued result in queue order, then reports the current item's progress.</summary>
-    public void DrainFinished()
-    {
-        var stop = _stop;
-        IDownloadVerifyItem? current;
-        List<VerifyResult> batch;
-        lock (_finished)
-        {
-            batch = _finished;
-            _finished = _delivering;
-            _delivering = batch;
-            current = _current;
-        }
-        // Callbacks run outside the lock: one of them may dispose of the manager and stop this worker.
-        try
-        {
-            foreach (var (item, code) in batch)
-            {
-                if (stop != _stop || stop == null) return;
-                try
-                {
-                    item.Finish(code);
-                }
-                catch (Exception e)
-                {
-                    Debug.LogException(e);
-                }
-            }
-            if (current != null && stop == _stop && stop != null) current.ReportUnzipProgress(current.UnzipProgress);
-        }
-        finally
-        {
-            batch.Clear();
-        }
+        if (_run == null || !_run.TryAdd(item)) PostStopped(item);
     }
 
     protected virtual string ComputeHash(string path) => FileSha1Hasher.Instance.ComputeBase64Sha1(path);
 
     protected virtual bool Extract(string zipPath, string outDir, Action<float> onProgress) => ZipExtractor.Extract(zipPath, outDir, onProgress);
 
-    private void Run(CancellationToken stop)
-    {
-        while (!stop.IsCancellationRequested)
+    private static void PostFinish(IDownloadVerifyItem item, DownloadResult code) =>
+        MainThreadDispatcher.Post(static s =>
         {
-            IDownloadVerifyItem? item = null;
-            lock (_pending)
-            {
-                if (_pending.Count > 0)
-                {
-                    item = _pending[0];
-                    _pending.RemoveAt(0);
-                }
-            }
-            if (item == null)
-            {
-                stop.WaitHandle.WaitOne(IdleMs);
-                continue;
-            }
-            lock (_finished)
-            {
-                if (stop.IsCancellationRequested) return;
-                _current = item;
-            }
-            var code = Check(item, stop);
-            lock (_finished)
-            {
-                if (stop.IsCancellationRequested) return;
-                _finished.Add(new VerifyResult(item, code));
-                _current = null;
-            }
-        }
-    }
+            var (item, code) = (VerifyResult)s!;
+            if (code == StoppedCode && item is IDownloadTask task) task.ErrorMessage = StoppedMessage;
+            item.Finish(code);
+        }, new VerifyResult(item, code));
+
+    private static void PostStopped(IDownloadVerifyItem item) => PostFinish(item, StoppedCode);
 
     // Never throws: an exception escaping the thread would end the process.
-    private DownloadResult Check(IDownloadVerifyItem item, CancellationToken stop)
+    private DownloadResult Check(IDownloadVerifyItem item, Action<float> onProgress, CancellationToken stop)
     {
         try
         {
@@ -140,6 +76,7 @@ public class DownloadVerifyWorker
             {
                 stop.ThrowIfCancellationRequested();
                 item.UnzipProgress = value;
+                onProgress(value);
             })
                 ? DownloadResult.eOK
                 : DownloadResult.eUncompressError;
@@ -147,6 +84,77 @@ public class DownloadVerifyWorker
         catch (Exception)
         {
             return DownloadResult.eUncompressError;
+        }
+    }
+
+    /// <summary>One start of the worker: its queue, its thread, its stop signal.</summary>
+    private sealed class Run
+    {
+        private readonly DownloadVerifyWorker _owner;
+        private readonly Channel<IDownloadVerifyItem> _items = Channel.CreateUnbounded<IDownloadVerifyItem>(new UnboundedChannelOptions { SingleReader = false, SingleWriter = true });
+        private readonly CancellationTokenSource _stop = new();
+        private IDownloadVerifyItem? _current;
+        private int _progressPosted;
+
+        internal Run(DownloadVerifyWorker owner)
+        {
+            _owner = owner;
+            new Thread(Loop) { IsBackground = true, Name = owner.GetType().Name }.Start();
+        }
+
+        internal bool TryAdd(IDownloadVerifyItem item) => _items.Writer.TryWrite(item);
+
+        // Main thread. Each item is read from the queue once, here or by the thread, and whoever reads it completes it.
+        internal void Stop()
+        {
+            _items.Writer.TryComplete();
+            _stop.Cancel();
+            while (_items.Reader.TryRead(out var item)) PostStopped(item);
+        }
+
+        private void Loop()
+        {
+            var token = _stop.Token;
+            while (true)
+            {
+                IDownloadVerifyItem? item;
+                try
+                {
+                    if (!_items.Reader.TryRead(out item))
+                    {
+                        // Sleeps until an item arrives or the run is stopped.
+                        if (!_items.Reader.WaitToReadAsync(token).AsTask().GetAwaiter().GetResult()) return;
+                        continue;
+                    }
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+                if (token.IsCancellationRequested)
+                {
+                    PostStopped(item);
+                    continue;
+                }
+                Volatile.Write(ref _current, item);
+                ReportProgress(0);
+                var code = _owner.Check(item, ReportProgress, token);
+                Volatile.Write(ref _current, null);
+                PostFinish(item, token.IsCancellationRequested ? StoppedCode : code);
+            }
+        }
+
+        // At most one progress report waits for the main thread; it reads the newest value when it runs.
+        private void ReportProgress(float value)
+        {
+            if (Interlocked.Exchange(ref _progressPosted, 1) != 0) return;
+            MainThreadDispatcher.Post(static s =>
+            {
+                var run = (Run)s!;
+                Interlocked.Exchange(ref run._progressPosted, 0);
+                var current = Volatile.Read(ref run._current);
+                if (current != null && !run._stop.IsCancellationRequested) current.ReportUnzipProgress(current.UnzipProgress);
+            }, this);
         }
     }
 }

@@ -1,7 +1,7 @@
 namespace VaskCommon.HTTP;
 
 /// <summary>The start-up download manager's core: root, base URL and its verify worker, created on first use.</summary>
-public sealed class HttpLoaderCore : DownloadManagerCore
+public sealed class HttpLoaderCore : DownloadManagerCore, IDownloadCore<HttpLoaderCore>
 {
     private static HttpLoaderCore? _instance;
 

@@ -1,14 +1,21 @@
+using Vask;
 using VaskEngine;
 
 namespace VaskCommon.HTTP;
 
 /// <summary>
 /// Downloads one file into "LocalPath.tmp", continues a partial temporary file with a byte range when asked,
-/// maps the request's outcome to a <see cref="DownloadResult"/> and checks the length.
+/// maps the request's outcome to a <see cref="DownloadResult"/> and checks the length. Streamed bodies are
+/// written on the request's thread. Beside a partial file lies the validator of the answer it came from
+/// (its ETag, else its Last-Modified), sent as If-Range on resume, so a file changed on the server since
+/// restarts from its start instead of being continued with bytes of another version.
 /// </summary>
 public class ResumableFileDownloader : HttpTaskBase
 {
     public static readonly string TempSuffix = ".tmp";
+
+    /// <summary>Suffix, after the temporary file's name, of the file holding its validator.</summary>
+    public const string ValidatorSuffix = ".validator";
 
     private string _url = "";
     private string _tempPath = "";
@@ -20,6 +27,11 @@ public class ResumableFileDownloader : HttpTaskBase
     private int _retryCount;
     private bool _inFlight;
     private FileStream? _mFileStream;
+    // Guards the hand-over of the open file to the request's thread against a close from the main thread.
+    private readonly object _streamGate = new();
+    private bool _streamHandedOver;
+    private string? _ifRange;
+    private volatile bool _restarted;
     private bool _contentLengthKnown;
     private int _contentLength;
     private long _bytesReceived;
@@ -33,6 +45,8 @@ public class ResumableFileDownloader : HttpTaskBase
     protected string ExpectedHash { get; private set; } = "";
 
     protected string TempFilePath => _tempPath;
+
+    private string ValidatorPath => _tempPath + ValidatorSuffix;
 
     /// <summary>Share of the progress bar the transfer fills (the rest belongs to unpacking).</summary>
     protected virtual float TransferShare => 1f;
@@ -61,10 +75,15 @@ public class ResumableFileDownloader : HttpTaskBase
 
     public void SetSizeCallback(DownloadSizeCallback? onSize) => _onSize = onSize;
 
+    /// <summary>Closes the temporary file; once the request writes it, the request closes it when it ends.</summary>
     public void CloseFileStream()
     {
-        _mFileStream?.Dispose();
-        _mFileStream = null;
+        lock (_streamGate)
+        {
+            if (!_streamHandedOver) _mFileStream?.Dispose();
+            _mFileStream = null;
+            _streamHandedOver = false;
+        }
     }
 
     /// <summary>Sends the request; fragment size 0 downloads the whole body at once. False when nothing was sent.</summary>
@@ -80,6 +99,10 @@ public class ResumableFileDownloader : HttpTaskBase
         if (CurrentRequest.state != HttpRequestState.Initial) CurrentRequest = NewRequest();
         var request = CurrentRequest;
         RangeRequested = false;
+        // Each attempt reports its own failure: a retry that succeeds leaves no old message behind.
+        ErrorMessage = null;
+        _ifRange = null;
+        _restarted = false;
         _resumeOffset = 0;
         _fragmentSize = fragmentSize;
         _resume = resume;
@@ -91,7 +114,7 @@ public class ResumableFileDownloader : HttpTaskBase
         {
             if (fragmentSize > 0)
             {
-                request.SetStreaming(fragmentSize);
+                request.SetStreaming(fragmentSize, OpenTarget);
                 if (resume && File.Exists(_tempPath))
                 {
                     var length = new FileInfo(_tempPath).Length;
@@ -105,11 +128,17 @@ public class ResumableFileDownloader : HttpTaskBase
                         _resumeOffset = length;
                         request.SetRangeFrom(length);
                         RangeRequested = true;
+                        _ifRange = ReadValidator();
+                        if (_ifRange != null) request.SetRequestHeader("If-Range", _ifRange);
+                        else request.RemoveHeader("If-Range");
                     }
                 }
             }
+            if (!RangeRequested) request.RemoveHeader("If-Range");
             // Without a range a leftover temporary file is started over, never appended to.
-            _mFileStream = new FileStream(_tempPath, RangeRequested ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            var file = new FileStream(_tempPath, RangeRequested ? FileMode.OpenOrCreate : FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            file.Seek(0, SeekOrigin.End);
+            lock (_streamGate) _mFileStream = file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -162,9 +191,12 @@ public class ResumableFileDownloader : HttpTaskBase
                 case HttpRequestState.Finished:
                     code = CheckResponse(request, response!);
                     break;
+                case HttpRequestState.Error when request.targetFailed:
+                    code = DownloadResult.eError;
+                    ErrorMessage = "Cannot write " + _tempPath + ": " + request.exception?.Message;
+                    break;
                 case HttpRequestState.Error:
-                    // Bytes that arrived before the failure are kept, so a resumed download continues after them.
-                    WriteFragmentsIfAccepted(request, response);
+                    // Bytes that arrived before the failure were kept, so a resumed download continues after them.
                     code = DownloadResult.eError;
                     ErrorMessage = "Request Finished with Error! " + Describe(request.exception);
                     break;
@@ -177,19 +209,14 @@ public class ResumableFileDownloader : HttpTaskBase
                     ErrorMessage = "Connection Timed Out!";
                     break;
                 case HttpRequestState.TimedOut:
-                    WriteFragmentsIfAccepted(request, response);
                     code = DownloadResult.eTimedOut;
                     ErrorMessage = "Connection Timed Out!";
                     break;
                 default:
                     if (response != null)
                     {
-                        if (!request.useStreaming || WriteFragmentsIfAccepted(request, response)) return;
-                        // An answer that can never be used ends the transfer now: its unread fragments
-                        // would otherwise fill the request's queue and stall it for good.
-                        code = CheckResponse(request, response);
-                        request.Abort();
-                        break;
+                        if (request.useStreaming) NoticeWritten(request, response);
+                        return;
                     }
                     code = DownloadResult.eUnreachable;
                     ErrorMessage = "Host Unreachable with Error! " + Describe(request.exception);
@@ -215,12 +242,13 @@ public class ResumableFileDownloader : HttpTaskBase
                 WriteWholeBody(response);
                 return DownloadResult.eDownloadOK;
             }
-            if (RangeRequested)
+            // A whole answer to If-Range means the file changed: the body was written from the start instead.
+            if (RangeRequested && !_restarted)
             {
                 ErrorMessage = "Partial content doesn't supported by the server, content can be downloaded as a whole.";
                 return DownloadResult.eDontSupportResume;
             }
-            WriteFragments(request, response);
+            NoticeWritten(request, response);
             return DownloadResult.eDownloadOK;
         }
         if (status == 416)
@@ -243,20 +271,65 @@ public class ResumableFileDownloader : HttpTaskBase
             ErrorMessage = "Partial content starts at another offset than the one asked for.";
             return DownloadResult.eDontSupportResume;
         }
-        if (request.useStreaming) WriteFragments(request, response);
+        if (request.useStreaming) NoticeWritten(request, response);
         else WriteWholeBody(response);
         return DownloadResult.eDownloadOK;
     }
 
-    // Only an answer that continues the temporary file may add to it: a full body for a range request,
-    // an error page or a range from another offset would corrupt the file a later resume builds on.
-    private bool WriteFragmentsIfAccepted(HttpRequest request, HttpResponse? response)
+    // On the request's thread when the answer's headers arrive. Only an answer that continues the temporary
+    // file may add to it: a full body for a plain range request, an error page or a range from another offset
+    // would corrupt the file a later resume builds on. A full body for If-Range starts the file over.
+    private Stream? OpenTarget(HttpResponse response)
     {
-        if (response == null || !request.useStreaming) return false;
-        var accepted = response.StatusCode == 200 ? !RangeRequested
+        var restart = response.StatusCode == 200 && RangeRequested && _ifRange != null;
+        var accepted = response.StatusCode == 200 ? !RangeRequested || restart
             : response.StatusCode == 206 && RangeStartsAtResumeOffset(response) && !response.HasHeaderWithValue("accept-ranges", "none");
-        if (accepted) WriteFragments(request, response);
-        return accepted;
+        if (!accepted) return null;
+        lock (_streamGate)
+        {
+            if (_mFileStream == null) return null;
+            if (restart)
+            {
+                _mFileStream.SetLength(0);
+                _restarted = true;
+            }
+            if (response.StatusCode == 200) SaveValidator(response);
+            _streamHandedOver = true;
+            return _mFileStream;
+        }
+    }
+
+    private string? ReadValidator()
+    {
+        try
+        {
+            var text = File.Exists(ValidatorPath) ? File.ReadAllText(ValidatorPath).Trim() : "";
+            return text.Length > 0 ? text : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    // The ETag is preferred: a date only changes once a second. Without either the file resumes unchecked.
+    private void SaveValidator(HttpResponse response)
+    {
+        var validator = FirstValue(response, "etag") ?? FirstValue(response, "last-modified");
+        if (validator == null) DeleteValidator();
+        else FileOps.ReplaceFile(ValidatorPath, temp => File.WriteAllText(temp, validator));
+    }
+
+    private static string? FirstValue(HttpResponse response, string header)
+    {
+        var values = response.GetHeaderValues(header);
+        var value = values is { Count: > 0 } ? values[0].Trim() : "";
+        return value.Length > 0 ? value : null;
+    }
+
+    private void DeleteValidator()
+    {
+        if (File.Exists(ValidatorPath)) File.Delete(ValidatorPath);
     }
 
     private bool RangeStartsAtResumeOffset(HttpResponse response)
@@ -268,9 +341,8 @@ public class ResumableFileDownloader : HttpTaskBase
         return text.StartsWith(expected, StringComparison.OrdinalIgnoreCase);
     }
 
-    private void WriteFragments(HttpRequest request, HttpResponse response)
+    private void NoticeWritten(HttpRequest request, HttpResponse response)
     {
-        if (_mFileStream == null) return;
         if (!_contentLengthKnown)
         {
             var values = response.GetHeaderValues("content-length");
@@ -280,11 +352,7 @@ public class ResumableFileDownloader : HttpTaskBase
                 _contentLengthKnown = true;
             }
         }
-        foreach (var fragment in request.GetStreamedFragments())
-        {
-            _mFileStream.Write(fragment);
-            _bytesReceived += fragment.Count;
-        }
+        _bytesReceived = request.streamedBytes;
         NoticeSize();
     }
 
@@ -329,6 +397,7 @@ public class ResumableFileDownloader : HttpTaskBase
                 File.Delete(_tempPath);
                 Debug.Log(LogTag + ": deleted " + _tempPath);
             }
+            DeleteValidator();
         }
         _inFlight = false;
         Complete(code);
@@ -363,6 +432,7 @@ public class ResumableFileDownloader : HttpTaskBase
     protected void DeleteTemp()
     {
         if (File.Exists(_tempPath)) File.Delete(_tempPath);
+        DeleteValidator();
     }
 
     /// <summary>Replaces <see cref="LocalPath"/> by the temporary file; false (with a message) when that fails.</summary>
@@ -371,6 +441,7 @@ public class ResumableFileDownloader : HttpTaskBase
         try
         {
             File.Move(_tempPath, LocalPath, overwrite: true);
+            DeleteValidator();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using VaskEngine;
 
 namespace VaskCommon.HTTP;
 
@@ -11,7 +12,6 @@ public static class SyncHttpClient
 
     private const string FormContentType = "application/x-www-form-urlencoded";
     private static readonly TimeSpan Timeout = TimeSpan.FromMilliseconds(1000);
-    private static readonly HttpClient Shared = NewClient(null);
 
     public static string Post(string url, string body, Encoding? encoding, Cookie? cookie)
     {
@@ -79,33 +79,21 @@ public static class SyncHttpClient
         return request;
     }
 
+    // The one client of the process (no redirects, no cookie store); its time source measures the time-out.
     private static string Send(HttpRequestMessage request, string url, Cookie? cookie)
     {
-        if (cookie == null) return ReadAnswer(Shared, request);
-        var container = new CookieContainer();
-        container.Add(new Uri(url), cookie);
-        using var client = NewClient(container);
-        return ReadAnswer(client, request);
-    }
-
-    private static string ReadAnswer(HttpClient client, HttpRequestMessage request)
-    {
-        using var response = client.Send(request);
-        response.EnsureSuccessStatusCode();
-        using var reader = new StreamReader(response.Content.ReadAsStream(), Encoding.UTF8);
-        return reader.ReadToEnd();
-    }
-
-    private static HttpClient NewClient(CookieContainer? cookies)
-    {
-        var handler = new SocketsHttpHandler
+        if (cookie != null)
         {
-            AllowAutoRedirect = false,
-            UseCookies = cookies != null,
-            ConnectTimeout = Timeout,
-        };
-        if (cookies != null) handler.CookieContainer = cookies;
-        return new HttpClient(handler) { Timeout = Timeout };
+            // Checks that the cookie may go to this address, as a cookie store would.
+            new CookieContainer().Add(new Uri(url), cookie);
+            request.Headers.TryAddWithoutValidation("Cookie", cookie.Name + "=" + cookie.Value);
+        }
+        var transport = HttpTransport.current;
+        using var limit = transport.NewTimer(Timeout);
+        using var response = transport.client.Send(request, HttpCompletionOption.ResponseContentRead, limit.Token);
+        response.EnsureSuccessStatusCode();
+        using var reader = new StreamReader(response.Content.ReadAsStream(limit.Token), Encoding.UTF8);
+        return reader.ReadToEnd();
     }
 
     private static bool IsRequestFailure(Exception e) =>

@@ -90,17 +90,26 @@ internal static class ZipEntryCopier
     private static string TargetOf(string root, string name) =>
         SafePath.IsSafeRelative(name) ? Path.Combine(root, name) : throw new InvalidDataException("zip entry outside the output folder: " + name);
 
-    /// <summary>Writes one entry through a temporary file beside the target, after making its folder.</summary>
+    /// <summary>
+    /// Writes one entry through a temporary file beside the target, after making its folder. An entry that
+    /// inflates past <see cref="InflateLimit.maxEntryBytes"/> is refused and leaves nothing behind.
+    /// </summary>
     internal static void WriteEntry(ZipArchiveEntry entry, string target, byte[] buffer, Action<string> ensureDir, Action<int>? afterBlock)
     {
+        var limit = InflateLimit.maxEntryBytes;
+        if (entry.Length > limit) throw InflateLimit.Refusal("zip entry " + entry.FullName, entry.Length);
         ensureDir(Path.GetDirectoryName(target)!);
         FileOps.ReplaceFile(target, part =>
         {
             using var input = entry.Open();
             using var output = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16);
+            long written = 0;
             int n;
             while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
             {
+                // The declared size is the archive's word; the bytes that really come out are counted too.
+                written += n;
+                if (written > limit) throw InflateLimit.Refusal("zip entry " + entry.FullName, -1);
                 output.Write(buffer, 0, n);
                 afterBlock?.Invoke(n);
             }

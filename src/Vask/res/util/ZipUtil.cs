@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 using VaskCommon.HTTP;
@@ -8,8 +7,8 @@ namespace Vask;
 /// <summary>In-memory gzip for the pack cipher, and zipping and unzipping of files and folders for tools.</summary>
 public sealed class ZipUtil
 {
-    private const int GUnzipChunk = 1024;
     private const int UnzipChunk = 2048;
+    private const int MaxDeflateRatio = 1032;
 
     // A 10-byte header and the 8-byte trailer of CRC-32 and size.
     private const int MinGZipLength = 18;
@@ -34,54 +33,39 @@ public sealed class ZipUtil
         return output.ToArray();
     }
 
-    /// <summary>Decompresses one gzip stream; an invalid, cut-off or empty stream throws.</summary>
+    /// <summary>
+    /// Decompresses one gzip stream; an invalid, cut-off or empty stream throws, and so does one that inflates
+    /// past <see cref="InflateLimit.maxEntryBytes"/>.
+    /// </summary>
     public static byte[] GUnzip(byte[] bytes) => GUnzip(bytes, 0, bytes.Length);
 
     internal static byte[] GUnzip(byte[] bytes, int offset, int count)
     {
         if (count < MinGZipLength)
             throw new InvalidDataException($"{count} bytes are too short for a gzip stream");
-        // The trailer's size field (mod 2^32) sizes the output at once; a wrong or huge value is only a hint.
+        // A whole stream inflates to exactly its trailer's size (mod 2^32, and the limit lies below 4 GiB),
+        // so the size bounds both the refusal and the inflation: nothing past it is ever held.
         uint size = BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(offset + count - 4));
-        var result = Inflate(bytes, offset, count, size);
-        // The runtime's reader ends quietly where a cut-off stream ends; only a whole stream ends in its own size.
-        if ((uint)result.Length != size)
-            throw new InvalidDataException($"gzip stream is cut off or damaged: {result.Length} bytes inflated, its trailer says {size}");
-        return result;
-    }
-
-    private static byte[] Inflate(byte[] bytes, int offset, int count, uint size)
-    {
+        if (size > InflateLimit.maxEntryBytes) throw InflateLimit.Refusal("gzip stream", size);
+        // Deflate never packs more than 1032 bytes into one, so a larger claim is a damaged trailer.
+        if (size > MaxDeflateRatio * (long)count + 1024) throw CutOff(0, size);
+        var result = new byte[size];
         using var input = new MemoryStream(bytes, offset, count, writable: false);
         using var gzip = new GZipStream(input, CompressionMode.Decompress);
-        int hint = size > 64 * 1024 * 1024 || size > 2048L * count + 1024 ? 0 : (int)size;
-        var result = new byte[hint];
         int filled = 0;
         while (filled < result.Length)
         {
-            int read = gzip.Read(result, filled, result.Length - filled);
-            if (read == 0) return result.AsSpan(0, filled).ToArray();
+            int read = gzip.Read(result, filled, Math.Min(result.Length - filled, 1 << 20));
+            if (read == 0) throw CutOff(filled, size);
             filled += read;
         }
-        var chunk = ArrayPool<byte>.Shared.Rent(GUnzipChunk);
-        try
-        {
-            int read = gzip.Read(chunk, 0, GUnzipChunk);
-            if (read == 0) return result;
-            using var rest = new MemoryStream(Math.Max(hint * 2, GUnzipChunk * 4));
-            rest.Write(result, 0, filled);
-            do
-            {
-                rest.Write(chunk, 0, read);
-                read = gzip.Read(chunk, 0, GUnzipChunk);
-            } while (read > 0);
-            return rest.ToArray();
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(chunk);
-        }
+        // One byte more than the trailer says is a damaged (or forged) stream.
+        if (gzip.Read(new byte[1], 0, 1) != 0) throw CutOff(filled + 1L, size);
+        return result;
     }
+
+    private static InvalidDataException CutOff(long inflated, uint size) =>
+        new($"gzip stream is cut off or damaged: {(inflated > size ? "more than " + size : inflated)} bytes inflated, its trailer says {size}");
 
     /// <summary>Zips one file into a new archive whose single entry is named by <paramref name="src"/>.</summary>
     public void ZipFile(string src, string zipPath, int level, int blockSize)
@@ -130,8 +114,9 @@ public sealed class ZipUtil
     }
 
     /// <summary>
-    /// Extracts every file entry under <paramref name="destDir"/> and returns the written paths.
-    /// An entry naming a place outside the folder refuses the whole archive before anything is written.
+    /// Extracts every file entry under <paramref name="destDir"/> and returns the written paths; nameless entries
+    /// are skipped. An entry naming a place outside the folder refuses the whole archive before anything is written;
+    /// one that inflates past <see cref="InflateLimit.maxEntryBytes"/> is refused and leaves nothing of itself.
     /// </summary>
     public List<string> Unzip(string zipPath, string destDir)
     {
@@ -139,13 +124,15 @@ public sealed class ZipUtil
         using var archive = System.IO.Compression.ZipFile.OpenRead(zipPath);
         foreach (var entry in archive.Entries)
         {
+            if (entry.FullName.Length == 0) continue;
             if (!SafePath.IsSafeRelative(entry.FullName))
                 throw new InvalidDataException($"zip {zipPath}: entry \"{entry.FullName}\" lies outside the destination");
         }
         var buffer = new byte[UnzipChunk];
         foreach (var entry in archive.Entries)
         {
-            if (entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
+            // A nameless entry would be written over the destination folder itself.
+            if (entry.FullName.Length == 0 || entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
             string target = Path.Combine(destDir, entry.FullName.Replace('\\', '/'));
             ZipEntryCopier.WriteEntry(entry, target, buffer, static dir => Directory.CreateDirectory(dir), null);
             written.Add(target);

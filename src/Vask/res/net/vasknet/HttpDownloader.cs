@@ -4,7 +4,7 @@ using VaskCommon.HTTP;
 namespace VaskNet;
 
 /// <summary>The script-side download manager's core: root, base URL and its verify worker, created on first use.</summary>
-public sealed class HttpDownloader : DownloadManagerCore
+public sealed class HttpDownloader : DownloadManagerCore, IDownloadCore<HttpDownloader>
 {
     private static HttpDownloader? _instance;
 
