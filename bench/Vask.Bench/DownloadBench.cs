@@ -63,7 +63,7 @@ public class DownloadBench
         while (result == null)
         {
             MainThreadDispatcher.WaitForWork(TimeSpan.FromSeconds(30));
-            Engine.Step(0);
+            VaskEngine.Engine.Step(0);
         }
         if (result != DownloadResult.eOK || new FileInfo(_dataRoot + "big.bin").Length != FileSize) throw new InvalidOperationException("download failed: " + result + " " + message);
         File.Delete(_dataRoot + "big.bin");

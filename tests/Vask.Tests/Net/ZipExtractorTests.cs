@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using VaskCommon.HTTP;
 using VaskNet;
 
@@ -71,26 +72,44 @@ public sealed class ZipExtractorTests : IDisposable
     }
 
     [Fact]
-    public void First_run_unpack_reports_bytes_over_the_whole_archive()
+    public void First_run_unpack_reports_bytes_over_the_whole_archive_rising_from_0_to_1()
     {
         var zip = WriteZip(("a.txt", new string('a', 30000)), ("b/b.txt", new string('b', 10000)));
         var outDir = Path.Combine(_root, "first");
         var seen = new List<float>();
-        var done = false;
-        var reader = new Thread(() =>
-        {
-            while (!Volatile.Read(ref done)) { seen.Add(ZipUnpacker.Progress); Thread.Sleep(1); }
-        });
-        reader.Start();
-        var ok = ZipUnpacker.ExtractWithSharedProgress(zip, outDir, _ => throw new InvalidOperationException("never called"));
-        Volatile.Write(ref done, true);
-        reader.Join();
-        Assert.True(ok);
+        Assert.True(ZipEntryCopier.ExtractThrottled(zip, outDir, seen.Add, FileHelper.EnsureDirectory));
+        Assert.Equal(0f, seen[0]);
+        Assert.Equal(1f, seen[^1]);
+        Assert.True(seen.Count >= 5, "one report per block of the 40000 bytes");
+        // Every block moves it on; only the closing report may repeat the 1 of the last block.
+        Assert.All(seen.Zip(seen.Skip(1)), p => Assert.True(p.Second > p.First || p.First == 1f, $"{p.First} then {p.Second}"));
+        Assert.Equal(30000f / 40000f, seen[3], 3);
+
+        Assert.True(ZipUnpacker.ExtractWithSharedProgress(zip, outDir, _ => throw new InvalidOperationException("never called")));
         Assert.Equal(1f, ZipUnpacker.Progress);
-        Assert.All(seen, value => Assert.InRange(value, 0f, 1f));
         Assert.Equal(new string('b', 10000), File.ReadAllText(Path.Combine(outDir, "b/b.txt")));
         Assert.False(ZipUnpacker.ExtractWithSharedProgress(WriteZip(("../x.txt", "x")), outDir, null));
         Assert.False(File.Exists(Path.Combine(_root, "x.txt")));
+        Assert.Equal(0f, ZipUnpacker.Progress);
+    }
+
+    [Theory]
+    [MemberData(nameof(Extractors))]
+    public void An_entry_inflating_past_the_ceiling_is_refused_and_leaves_nothing_of_itself(string which)
+    {
+        var zip = Path.Combine(_root, "bomb.zip");
+        using (var file = File.Create(zip))
+        using (var archive = new ZipArchive(file, ZipArchiveMode.Create))
+        {
+            using (var small = archive.CreateEntry("ok.txt").Open()) small.Write("ok"u8);
+            using var big = archive.CreateEntry("big.bin", CompressionLevel.Optimal).Open();
+            var zeros = new byte[1 << 20];
+            for (long written = 0; written <= InflateLimit.maxEntryBytes; written += zeros.Length) big.Write(zeros);
+        }
+        var outDir = Path.Combine(_root, "out");
+        Assert.False(Pick(which)(zip, outDir, null));
+        Assert.Equal("ok", File.ReadAllText(Path.Combine(outDir, "ok.txt")));
+        Assert.Equal([Path.Combine(outDir, "ok.txt")], Directory.GetFiles(outDir));
     }
 
     private string WriteZip(params (string Name, string Text)[] entries)

@@ -37,6 +37,44 @@ public class PackArchiveTests
         b.WriteInt64(size);
     }
 
+    /// <summary>A gzip stream of one gibibyte of zeros (about a megabyte), built once.</summary>
+    private static readonly Lazy<byte[]> GibibyteBomb = new(() =>
+    {
+        using var packed = new MemoryStream();
+        using (var gzip = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Optimal, leaveOpen: true))
+        {
+            var zeros = new byte[1 << 20];
+            for (var i = 0; i < 1024; i++) gzip.Write(zeros);
+        }
+        return packed.ToArray();
+    });
+
+    public static TheoryData<string, Func<byte[], byte[]>> Bombs => new()
+    {
+        { "its trailer tells the size", gz => gz },
+        { "its trailer claims 100 bytes", gz => { var forged = (byte[])gz.Clone(); BinaryPrimitives.WriteUInt32LittleEndian(forged.AsSpan(forged.Length - 4), 100); return forged; } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void An_entry_inflating_to_a_gibibyte_is_refused_within_a_small_memory_budget(string _, Func<byte[], byte[]> trailer)
+    {
+        var blob = PackCipher.Seal(trailer(GibibyteBomb.Value));
+        var bytes = Forge((b, indexOffset) =>
+        {
+            b.WriteInt32(1);
+            Record(b, "bomb.bin", 16, blob.Length);
+        }, blob);
+        var reader = new PackFileReader(new MemoryStream(bytes));
+        Assert.True(reader.Open());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var refusal = Assert.ThrowsAny<InvalidDataException>(() => reader.ReadBytes("bomb.bin"));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        reader.Close();
+        Assert.InRange(allocated, 0, 8L << 20);
+        Assert.Contains("gzip stream", refusal.Message);
+    }
+
     [Fact]
     public void Archive_of_no_files_is_the_20_byte_fixture_and_finds_nothing()
     {

@@ -129,4 +129,18 @@ public class ZipUtilTests
         Assert.Equal(new[] { dir.Path.Replace('\\', '/') + "/a/b.txt" }, util.Files);
         Assert.Equal(new[] { dir.Path.Replace('\\', '/') + "/a/c" }, util.EmptyDirs);
     }
+
+    [Fact]
+    public void Unzip_skips_a_nameless_entry_instead_of_writing_it_over_the_destination()
+    {
+        using var dir = new TempDir();
+        string zip = dir.Combine("nameless.zip");
+        File.WriteAllBytes(zip, Vask.Tests.Net.ZipFixtures.BuildStored(("", [1, 2, 3]), ("a.txt", "a"u8.ToArray())));
+        string dest = dir.Combine("not-yet");
+        var written = new ZipUtil().Unzip(zip, dest);
+        Assert.Equal([Path.Combine(dest, "a.txt")], written);
+        Assert.True(Directory.Exists(dest));
+        Assert.Equal("a", File.ReadAllText(Path.Combine(dest, "a.txt")));
+        Assert.Equal([Path.Combine(dest, "a.txt")], Directory.GetFileSystemEntries(dest));
+    }
 }

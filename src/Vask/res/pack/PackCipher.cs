@@ -13,7 +13,10 @@ public static class PackCipher
     private static readonly byte[] Key = LoadKey();
     private static readonly uint[] KeyWords = XxteaCipher.KeyWords(Key);
 
-    public static byte[] Encrypt(byte[] bytes) => XxteaCipher.Encrypt(ZipUtil.GZip(bytes), Key);
+    public static byte[] Encrypt(byte[] bytes) => Seal(ZipUtil.GZip(bytes));
+
+    /// <summary>Enciphers a gzip stream as it stands: the second half of <see cref="Encrypt"/>.</summary>
+    internal static byte[] Seal(byte[] gzip) => XxteaCipher.Encrypt(gzip, Key);
 
     public static byte[] Decrypt(byte[] bytes) => DecryptOwned((byte[])bytes.Clone());
 
