@@ -40,7 +40,7 @@ public abstract class DownloadManagerCore
         DownloadSizeCallback? onSize, int resume, string? unzipDir, long size, string? hash) =>
         Download(url, relativePath, tag, onComplete, progress, onSize, unzipDir, size, hash, ChunkSize, (resume & 1) != 0);
 
-    protected abstract DownloadTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash);
+    protected abstract FileTransferTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash);
 
     protected abstract void EnsureParentDir(string path);
 

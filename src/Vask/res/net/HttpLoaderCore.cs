@@ -12,8 +12,8 @@ public sealed class HttpLoaderCore : DownloadManagerCore, IDownloadCore<HttpLoad
 
     public static HttpLoaderCore Instance => _instance ??= new HttpLoaderCore();
 
-    protected override DownloadTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash) =>
-        new(url, localPath, onComplete, size, hash);
+    protected override FileTransferTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash) =>
+        new DownloadTask(url, localPath, onComplete, size, hash);
 
     protected override void EnsureParentDir(string path) => DirUtil.EnsureParentDir(path);
 }

@@ -15,7 +15,7 @@ public sealed class HttpDownloader : DownloadManagerCore, IDownloadCore<HttpDown
 
     public static HttpDownloader Instance => _instance ??= new HttpDownloader();
 
-    protected override DownloadTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash) =>
+    protected override FileTransferTask NewTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash) =>
         new NetDownloadTask(url, localPath, onComplete, size, hash);
 
     protected override void EnsureParentDir(string path) => FileHelper.EnsureParentDir(path);

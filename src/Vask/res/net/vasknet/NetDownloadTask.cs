@@ -2,9 +2,14 @@ using VaskCommon.HTTP;
 
 namespace VaskNet;
 
-/// <summary>A download task of the script-side download manager.</summary>
-public sealed class NetDownloadTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash)
-    : DownloadTask(url, localPath, onComplete, size, hash)
+/// <summary>A file download of the script-side download manager: after the transfer its own verify worker checks and unpacks it.</summary>
+public sealed class NetDownloadTask : NetResumableFileDownloader, IDownloadVerifyItem
 {
-    protected override DownloadVerifyWorker Worker => HttpDownloader.Instance.Worker;
+    public NetDownloadTask(string url, string localPath, DownloadCompleteCallback? onComplete, long size, string hash)
+    {
+        Init(url, localPath, onComplete);
+        SetExpected(size, hash);
+    }
+
+    protected override void Complete(DownloadResult code) => CompleteThroughWorker(code, HttpDownloader.Instance.Worker);
 }

@@ -1,6 +1,4 @@
-using VaskCommon.HTTP;
-
 namespace VaskNet;
 
 /// <summary>A plain resumable file download of the script-side download manager (no hash check, no unpacking).</summary>
-public sealed class NetResumableFileDownloader : ResumableFileDownloader;
+public class NetResumableFileDownloader : NetHttpTaskBase;
