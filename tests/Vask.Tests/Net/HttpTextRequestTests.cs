@@ -71,6 +71,19 @@ public sealed class HttpTextRequestTests : IDisposable
     }
 
     [Fact]
+    public void A_redirect_is_followed_and_a_post_turns_into_a_get_after_303()
+    {
+        using var net = new FakeNet(r => r.Path switch
+        {
+            "/old" => new FakeAnswer(303, [], [("Location", "/new")]),
+            "/new" => FakeAnswer.Of(200, "moved " + r.Method),
+            _ => FakeAnswer.Of(404),
+        });
+        Assert.Equal((true, 100003, "moved GET"), Capture(cb => HttpTextRequest.PostText("http://game.test/old", "{}", cb, 20)));
+        Assert.Equal(["POST /old", "GET /new"], net.Server.Requests.Select(r => r.Method + " " + r.Path));
+    }
+
+    [Fact]
     public void A_connection_that_is_never_accepted_reports_connection_timed_out()
     {
         using var net = new FakeNet(_ => FakeAnswer.Of(200)) { Server = { Unreachable = true } };

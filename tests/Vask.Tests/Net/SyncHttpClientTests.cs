@@ -80,6 +80,14 @@ public sealed class SyncHttpClientTests : IDisposable
     }
 
     [Fact]
+    public void A_redirect_is_not_followed()
+    {
+        using var net = new FakeNet(_ => new FakeAnswer(302, [], [("Location", "/elsewhere")]));
+        Assert.Equal("", SyncHttpClient.Get("http://game.test/list.txt", null));
+        Assert.Single(net.Server.Requests);
+    }
+
+    [Fact]
     public void A_cookie_is_sent_as_its_header_through_the_one_client()
     {
         using var net = new FakeNet(_ => FakeAnswer.Of(200, "fine"));
