@@ -1,4 +1,5 @@
 using VaskCommon.HTTP;
+using VaskEngine;
 using VaskNet;
 
 namespace Vask.Tests.Net;
@@ -109,6 +110,23 @@ public sealed class ResumableFileDownloaderTests : IDisposable
         Assert.Equal(probe.Progress.Select(p => p.Fraction).Order(), probe.Progress.Select(p => p.Fraction));
         Assert.Equal(1f, probe.Progress[^1].Fraction);
         Assert.Equal((1000, 1000), probe.Sizes[^1]);
+    }
+
+    [Fact]
+    public void Fragments_are_written_on_the_request_thread_before_any_frame_runs()
+    {
+        (_file.CutAnswers, _file.CutAfter, _file.StallInsteadOfClose) = (1, 400, true);
+        var probe = new DownloadProbe();
+        var task = new DownloadTask(Url, _data + "f.bin", probe.OnComplete, 0, "");
+        task.Start("t", 100, true, null, null, probe.OnSize);
+        Frames.Wait(_net.Server.ClientIdle);
+        Assert.Equal(400, task.CurrentRequest!.streamedBytes);
+        Assert.Empty(probe.Sizes);
+        Engine.Step(0);
+        Assert.Equal((400, 1000), probe.Sizes[^1]);
+        _net.Pass(FakeNet.IdleTimeout);
+        Frames.Until(() => probe.Code != null);
+        Assert.Equal(V1[..400], File.ReadAllBytes(Temp));
     }
 
     [Fact]
