@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.InteropServices;
 
 namespace Vask;
 
@@ -20,6 +19,9 @@ internal static class BlockSearch
     private const int CacheLimit = 1 << 16;
     private const ulong MaxStates = 1UL << 40;
 
+    private const int MaxShortRun = 4;
+
+    private static readonly int[][]?[] shortRuns = new int[][]?[625];
     private static readonly ConcurrentDictionary<ulong, int[][]> runCache = new();
 
     [ThreadStatic] private static Scratch? scratch;
@@ -53,6 +55,27 @@ internal static class BlockSearch
     /// <summary>The left-overs of at most five tiles that melds can leave of one run, as sorted offsets.</summary>
     private static int[][]? Residues(ReadOnlySpan<int> counts)
     {
+        // Short runs, the most common, sit in a plain table indexed by their counts in base 5.
+        if (counts.Length <= MaxShortRun)
+        {
+            int index = 0;
+            bool fits = true;
+            for (int i = counts.Length - 1; i >= 0; i--)
+            {
+                fits &= counts[i] <= 4;
+                index = index * 5 + counts[i];
+            }
+            if (fits)
+            {
+                var known = Volatile.Read(ref shortRuns[index]);
+                if (known == null)
+                {
+                    known = ComputeResidues(counts)!;
+                    Volatile.Write(ref shortRuns[index], known);
+                }
+                return known;
+            }
+        }
         bool cacheable = counts.Length <= MaxCachedRun;
         ulong key = 0;
         for (int i = 0; i < counts.Length && cacheable; i++)
@@ -60,7 +83,7 @@ internal static class BlockSearch
             if (counts[i] > MaxCachedCount) cacheable = false;
             key |= (ulong)counts[i] << (3 * i);
         }
-        if (cacheable && runCache.TryGetValue(key, out var known)) return known;
+        if (cacheable && runCache.TryGetValue(key, out var cached)) return cached;
         var found = ComputeResidues(counts);
         if (cacheable && found != null && runCache.Count < CacheLimit) runCache.TryAdd(key, found);
         return found;
@@ -124,39 +147,50 @@ internal static class BlockSearch
 
     private sealed class Scratch
     {
-        private readonly List<int> codes = [];
-        private readonly List<int> counts = [];
-        private readonly List<int> runStart = [];
-        private readonly List<int[][]> runResidues = [];
-        private readonly List<int> left = [];
-        private readonly List<int> pairLeft = [];
+        private readonly int[] left = new int[DiscardBudget];
+        private readonly int[] pairLeft = new int[DiscardBudget];
+        private int[] codes = new int[16];
+        private int[] counts = new int[16];
+        private int[] runStart = new int[17];
+        private int[][][] runResidues = new int[16][][];
+        private int leftCount;
+        private int runs;
 
-        /// <summary>Per run, the fewest tiles the runs from it to the end leave together.</summary>
-        public readonly List<int> MinLeftFrom = [];
+        /// <summary>Per run, the fewest tiles the runs from it to the end leave together (capped past five).</summary>
+        public int[] MinLeftFrom = new int[17];
 
         public bool Load(ReadOnlySpan<int> sorted)
         {
-            codes.Clear(); counts.Clear(); runStart.Clear(); runResidues.Clear(); MinLeftFrom.Clear(); left.Clear();
+            if (codes.Length < sorted.Length)
+            {
+                codes = new int[sorted.Length];
+                counts = new int[sorted.Length];
+                runStart = new int[sorted.Length + 1];
+                runResidues = new int[sorted.Length][][];
+                MinLeftFrom = new int[sorted.Length + 1];
+            }
+            int distinct = 0;
+            runs = 0;
+            leftCount = 0;
             foreach (int t in sorted)
             {
-                if (codes.Count > 0 && codes[^1] == t) counts[^1]++;
+                if (distinct > 0 && codes[distinct - 1] == t) counts[distinct - 1]++;
                 else
                 {
-                    if (codes.Count == 0 || codes[^1] + 1 != t) runStart.Add(codes.Count);
-                    codes.Add(t);
-                    counts.Add(1);
+                    if (distinct == 0 || codes[distinct - 1] + 1 != t) runStart[runs++] = distinct;
+                    codes[distinct] = t;
+                    counts[distinct++] = 1;
                 }
             }
-            runStart.Add(codes.Count);
-            var countSpan = CollectionsMarshal.AsSpan(counts);
-            for (int r = 0; r + 1 < runStart.Count; r++)
+            runStart[runs] = distinct;
+            for (int r = 0; r < runs; r++)
             {
-                var residues = Residues(countSpan[runStart[r]..runStart[r + 1]]);
+                var residues = Residues(counts.AsSpan(runStart[r], runStart[r + 1] - runStart[r]));
                 if (residues == null) return false;
-                runResidues.Add(residues);
+                runResidues[r] = residues;
             }
-            for (int r = 0; r <= runResidues.Count; r++) MinLeftFrom.Add(0);
-            for (int r = runResidues.Count - 1; r >= 0; r--)
+            MinLeftFrom[runs] = 0;
+            for (int r = runs - 1; r >= 0; r--)
             {
                 var residues = runResidues[r];
                 // A run that cannot come down to five tiles rules every left-over out.
@@ -168,40 +202,41 @@ internal static class BlockSearch
 
         public void Enumerate(int run, int budget, bool discards, List<int> into)
         {
-            if (run == runResidues.Count)
+            if (run == runs)
             {
                 if (discards) EvaluateDiscards(into);
                 else EvaluateWaits(into);
                 return;
             }
             int baseCode = codes[runStart[run]];
+            int after = MinLeftFrom[run + 1];
             foreach (var residue in runResidues[run])
             {
-                if (residue.Length + MinLeftFrom[run + 1] > budget) break;
-                foreach (int offset in residue) left.Add(baseCode + offset);
+                if (residue.Length + after > budget) break;
+                foreach (int offset in residue) left[leftCount++] = baseCode + offset;
                 Enumerate(run + 1, budget - residue.Length, discards, into);
-                left.RemoveRange(left.Count - residue.Length, residue.Length);
+                leftCount -= residue.Length;
             }
         }
 
         private void EvaluateWaits(List<int> into)
         {
-            int n = left.Count;
+            int n = leftCount;
             if (n == 1) into.Add(left[0]);
             else if (n == 2) TileRules.TwoTileWaits(left[0], left[1], into);
             else if (n >= 3)
                 for (int i = 0; i + 1 < n; i++)
                 {
                     if (left[i] != left[i + 1] || (i > 0 && left[i - 1] == left[i])) continue;
-                    WithoutPairAt(i);
-                    if (pairLeft.Count == 1) into.Add(pairLeft[0]);
+                    int rest = WithoutPairAt(i);
+                    if (rest == 1) into.Add(pairLeft[0]);
                     else TileRules.TwoTileWaits(pairLeft[0], pairLeft[1], into);
                 }
         }
 
         private void EvaluateDiscards(List<int> into)
         {
-            int n = left.Count;
+            int n = leftCount;
             if (n == 2)
             {
                 into.Add(left[0]);
@@ -212,8 +247,8 @@ internal static class BlockSearch
                 for (int i = 0; i + 1 < n; i++)
                 {
                     if (left[i] != left[i + 1] || (i > 0 && left[i - 1] == left[i])) continue;
-                    WithoutPairAt(i);
-                    if (pairLeft.Count == 2)
+                    int rest = WithoutPairAt(i);
+                    if (rest == 2)
                     {
                         into.Add(pairLeft[0]);
                         into.Add(pairLeft[1]);
@@ -222,11 +257,12 @@ internal static class BlockSearch
                 }
         }
 
-        private void WithoutPairAt(int i)
+        private int WithoutPairAt(int i)
         {
-            pairLeft.Clear();
-            for (int j = 0; j < left.Count; j++)
-                if (j != i && j != i + 1) pairLeft.Add(left[j]);
+            int rest = 0;
+            for (int j = 0; j < leftCount; j++)
+                if (j != i && j != i + 1) pairLeft[rest++] = left[j];
+            return rest;
         }
     }
 }

@@ -18,8 +18,9 @@ internal sealed class HandSearch
 
     [ThreadStatic] private static HandSearch? spare;
 
-    private readonly Dictionary<(ulong, int), int[]> waitsSeen = [];
-    private readonly Dictionary<(ulong, int, ulong), (int[] Found, ulong ExcludedAfter)> discardsSeen = [];
+    // Keyed by the counts and the phase (key * 2 + phase), and for discards the exclusion on entry.
+    private readonly Dictionary<ulong, int[]> waitsSeen = [];
+    private readonly Dictionary<(ulong, ulong), (int[] Found, ulong ExcludedAfter)> discardsSeen = [];
     private readonly Stack<List<int>> freeLists = new();
     private readonly List<int> tiles = [];
 
@@ -35,34 +36,43 @@ internal sealed class HandSearch
     private bool topJoker;
     private ulong excluded;
 
-    public static HandSearch Rent()
+    /// <summary>Adds the sorted waits of the sorted tiles, whose search branches as a hand of <paramref name="count"/> tiles.</summary>
+    public static void FindWaits(List<int> sorted, int count, int wild, bool joker, List<int> into)
+    {
+        if (!joker && count == sorted.Count && !sorted.Contains(wild) && BlockSearch.Waits(CollectionsMarshal.AsSpan(sorted), into)) return;
+        var search = Rent();
+        search.Load(sorted, wild, joker);
+        into.AddRange(search.Waits(count, sorted.Count, TopPhase));
+        Return(search);
+    }
+
+    /// <summary>Adds the sorted discards of the sorted tiles and adds the codes the search excluded to <paramref name="exclusion"/>.</summary>
+    public static void FindDiscards(List<int> sorted, int count, int wild, bool joker, HandExclusion exclusion, List<int> into)
+    {
+        bool noneExcluded = !exclusion.Active || exclusion.Codes.Count == 0;
+        if (!joker && noneExcluded && count == sorted.Count && !sorted.Contains(wild)
+            && BlockSearch.Discards(CollectionsMarshal.AsSpan(sorted), into)) return;
+        var search = Rent();
+        search.SearchDiscards(sorted, count, wild, joker, exclusion, into);
+        Return(search);
+    }
+
+    private static HandSearch Rent()
     {
         var search = spare ?? new HandSearch();
         spare = null;
         return search;
     }
 
-    public static void Return(HandSearch search)
+    private static void Return(HandSearch search)
     {
         search.waitsSeen.Clear();
         search.discardsSeen.Clear();
         spare = search;
     }
 
-    /// <summary>Adds the sorted waits of the sorted tiles, whose search branches as a hand of <paramref name="count"/> tiles.</summary>
-    public void FindWaits(List<int> sorted, int count, int wild, bool joker, List<int> into)
+    private void SearchDiscards(List<int> sorted, int count, int wild, bool joker, HandExclusion exclusion, List<int> into)
     {
-        if (!joker && count == sorted.Count && !sorted.Contains(wild) && BlockSearch.Waits(CollectionsMarshal.AsSpan(sorted), into)) return;
-        Load(sorted, wild, joker);
-        into.AddRange(Waits(count, sorted.Count, TopPhase));
-    }
-
-    /// <summary>Adds the sorted discards of the sorted tiles and adds the codes the search excluded to <paramref name="exclusion"/>.</summary>
-    public void FindDiscards(List<int> sorted, int count, int wild, bool joker, HandExclusion exclusion, List<int> into)
-    {
-        bool noneExcluded = !exclusion.Active || exclusion.Codes.Count == 0;
-        if (!joker && noneExcluded && count == sorted.Count && !sorted.Contains(wild)
-            && BlockSearch.Discards(CollectionsMarshal.AsSpan(sorted), into)) return;
         Load(sorted, wild, joker);
         // The exclusion is a bit per code of this hand, and one for the wild code.
         if (distinct >= 64) throw new NotSupportedException("a discard search with a wild tile handles at most 63 different tiles");
@@ -125,7 +135,7 @@ internal sealed class HandSearch
     private int[] Waits(int branch, int total, int phase)
     {
         bool memo = keyed && branch == total;
-        if (memo && waitsSeen.TryGetValue((key, phase), out var known)) return known;
+        if (memo && waitsSeen.TryGetValue(key * 2 + (ulong)phase, out var known)) return known;
         int wild = phase == TopPhase ? topWild : -1;
         bool joker = phase == TopPhase && topJoker;
         int[] found;
@@ -144,7 +154,7 @@ internal sealed class HandSearch
             }
             found = SortDistinct(got);
         }
-        if (memo) waitsSeen[(key, phase)] = found;
+        if (memo) waitsSeen[key * 2 + (ulong)phase] = found;
         return found;
     }
 
@@ -152,7 +162,7 @@ internal sealed class HandSearch
     {
         bool memo = keyed && branch == total;
         ulong excludedBefore = excluded;
-        if (memo && discardsSeen.TryGetValue((key, phase, excludedBefore), out var known))
+        if (memo && discardsSeen.TryGetValue((key * 2 + (ulong)phase, excludedBefore), out var known))
         {
             excluded = known.ExcludedAfter;
             return known.Found;
@@ -177,7 +187,7 @@ internal sealed class HandSearch
             found = DiscardsOf(branch, total, phase, wild, joker);
             if (putBack) Put(wildAt, 1);
         }
-        if (memo) discardsSeen[(key, phase, excludedBefore)] = (found, excluded);
+        if (memo) discardsSeen[(key * 2 + (ulong)phase, excludedBefore)] = (found, excluded);
         return found;
     }
 
@@ -307,16 +317,18 @@ internal sealed class HandSearch
     private int[] SortDistinct(List<int> got)
     {
         got.Sort();
-        var found = new List<int>(got.Count);
-        foreach (int v in got)
+        int kept = 0;
+        for (int r = 0; r < got.Count; r++)
         {
-            if (found.Count > 0 && found[^1] == v) continue;
-            int bit = BitOf(v);
+            int v = got[r];
+            if (kept > 0 && got[kept - 1] == v) continue;
+            int bit = excluded == 0 ? -1 : BitOf(v);
             if (bit >= 0 && bit < 64 && (excluded >> bit & 1) != 0) continue;
-            found.Add(v);
+            got[kept++] = v;
         }
+        var found = CollectionsMarshal.AsSpan(got)[..kept].ToArray();
         ReturnList(got);
-        return [.. found];
+        return found;
     }
 
     private int TileAt(int rank)

@@ -6,13 +6,24 @@ namespace Vask;
 /// </summary>
 public sealed class MahjongHand
 {
-    private readonly List<int> tiles = [];
+    private readonly List<int> tiles;
     private readonly HandExclusion exclusion;
     private int wild = -1;
 
     public MahjongHand() : this(new HandExclusion()) { }
 
-    private MahjongHand(HandExclusion exclusion) => this.exclusion = exclusion;
+    /// <summary>An empty hand with room for <paramref name="capacity"/> tiles.</summary>
+    internal MahjongHand(int capacity)
+    {
+        exclusion = new HandExclusion();
+        tiles = new List<int>(capacity);
+    }
+
+    private MahjongHand(HandExclusion exclusion)
+    {
+        this.exclusion = exclusion;
+        tiles = [];
+    }
 
     public IReadOnlyList<int> Tiles => tiles;
 
@@ -165,9 +176,7 @@ public sealed class MahjongHand
         else if (n >= 3)
         {
             tiles.Sort();
-            var search = HandSearch.Rent();
-            search.FindWaits(tiles, n, wild, JokerHeld, got.tiles);
-            HandSearch.Return(search);
+            HandSearch.FindWaits(tiles, n, wild, JokerHeld, got.tiles);
         }
         got.Count = got.tiles.Count;
         return got;
@@ -217,9 +226,7 @@ public sealed class MahjongHand
         else if (n >= 4)
         {
             tiles.Sort();
-            var search = HandSearch.Rent();
-            search.FindDiscards(tiles, n, wild, JokerHeld, exclusion, got.tiles);
-            HandSearch.Return(search);
+            HandSearch.FindDiscards(tiles, n, wild, JokerHeld, exclusion, got.tiles);
             got.Count = got.tiles.Count;
             return got;
         }

@@ -12,6 +12,9 @@ public static class MahjongTingCalculator
     private const string TimeLineSuffix = "ms time!!!";
     private const int InternalOffset = 10;
 
+    // The lines of searches under 100 ms, made once: nearly every search writes one of these.
+    private static readonly string[] shortTimeLines = [.. Enumerable.Range(0, 100).Select(ms => TimeLinePrefix + ms + TimeLineSuffix)];
+
     public static List<int> FindWaits(List<int> codes, int wild) => [.. FindWaits(codes.ToArray(), wild)];
 
     public static int[] FindWaits(int[] codes, int wild)
@@ -19,18 +22,22 @@ public static class MahjongTingCalculator
         long started = StartTiming();
         var hand = Build(codes, wild);
         if (hand.CountOf(hand.GetWild()) >= 2) return [];
-        var waits = hand.FindWaits(true);
-        var result = new List<int>(waits.Count + 1);
-        foreach (int t in waits.Tiles)
-            if (TileRules.IsTile(t)) result.Add(t - InternalOffset);
+        var waits = hand.FindWaits(true).Tiles;
+        int kept = 0;
+        foreach (int t in waits)
+            if (TileRules.IsTile(t)) kept++;
+        var result = new int[kept];
+        kept = 0;
+        foreach (int t in waits)
+            if (TileRules.IsTile(t)) result[kept++] = t - InternalOffset;
         if (wild != 0)
         {
-            if (codes.Contains(wild)) result.Remove(wild);
+            if (codes.Contains(wild)) IntArrayUtil.RemoveFirst(ref result, wild);
             // Drawing the wild tile itself then completes the hand as well.
-            else if (result.Count > 0 && !result.Contains(wild)) result.Add(wild);
+            else if (result.Length > 0 && !result.Contains(wild)) IntArrayUtil.Append(ref result, wild);
         }
         LogTimeSince(started);
-        return [.. result];
+        return result;
     }
 
     public static int[] FindDiscards(int[] codes, int wild)
@@ -53,12 +60,15 @@ public static class MahjongTingCalculator
     internal static long StartTiming() => Stopwatch.GetTimestamp();
 
     /// <summary>Writes the timing line of one wait search begun at <paramref name="started"/> (from <see cref="StartTiming"/>).</summary>
-    internal static void LogTimeSince(long started) =>
-        IntArrayUtil.Log(TimeLinePrefix + Stopwatch.GetElapsedTime(started).Ticks / TimeSpan.TicksPerMillisecond + TimeLineSuffix);
+    internal static void LogTimeSince(long started)
+    {
+        long ms = Stopwatch.GetElapsedTime(started).Ticks / TimeSpan.TicksPerMillisecond;
+        IntArrayUtil.Log(ms < shortTimeLines.Length ? shortTimeLines[ms] : TimeLinePrefix + ms + TimeLineSuffix);
+    }
 
     private static MahjongHand Build(int[] codes, int wild)
     {
-        var hand = new MahjongHand();
+        var hand = new MahjongHand(codes.Length);
         foreach (int code in codes) hand.AddTile(code + InternalOffset);
         if (wild != 0) hand.SetWild(wild + InternalOffset);
         return hand;

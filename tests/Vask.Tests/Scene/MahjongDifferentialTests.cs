@@ -44,6 +44,56 @@ public class MahjongDifferentialTests
         }
     }
 
+    [Theory]
+    [InlineData(13, true)]
+    [InlineData(13, false)]
+    [InlineData(14, true)]
+    [InlineData(14, false)]
+    public void Without_wild_or_four_of_a_tile_the_answers_are_the_per_suit_tables_answers(int size, bool ready)
+    {
+        using var _ = IntArrayUtil.UseLineSink(_ => { });
+        var random = new Random(size * 7 + (ready ? 1 : 0));
+        int compared = 0;
+        while (compared < 2000)
+        {
+            var codes = Hand(random, size, ready);
+            if (codes.GroupBy(c => c).Any(g => g.Count() == 4)) continue;
+            compared++;
+            var expected = size == 13 ? CountTableSearch.FindWaits(codes) : CountTableSearch.FindDiscards(codes);
+            var got = size == 13 ? MahjongTingCalculator.FindWaits(codes, 0) : MahjongTingCalculator.FindDiscards(codes, 0);
+            Assert.True(expected.Order().SequenceEqual(got.Order()), $"[{string.Join(",", codes)}]: tables [{string.Join(",", expected)}], got [{string.Join(",", got)}]");
+        }
+    }
+
+    /// <summary>
+    /// Hands no table holds: any size up to sixteen, five or more of a tile, codes ending in 0 that
+    /// join two suits, negative codes, and a wild code held up to three times, held once or absent.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 3000)]
+    [InlineData(2, 3000)]
+    public void Shipped_search_equals_the_reference_on_odd_hands(int seed, int hands)
+    {
+        using var _ = IntArrayUtil.UseLineSink(_ => { });
+        var random = new Random(seed);
+        for (int i = 0; i < hands; i++)
+        {
+            int size = random.Next(0, 17);
+            var codes = new int[size];
+            int low = random.Next(-25, 10), span = random.Next(3, 40);
+            for (int c = 0; c < size; c++) codes[c] = low + random.Next(span);
+            int wild = random.Next(4) switch
+            {
+                0 => 0,
+                1 when size > 0 => codes[random.Next(size)],
+                _ => low + random.Next(span),
+            };
+            string hand = $"[{string.Join(",", codes)}] wild {wild}";
+            Assert.True(ReferenceCalculator.FindWaits(codes, wild).SequenceEqual(MahjongTingCalculator.FindWaits(codes, wild)), "waits of " + hand);
+            Assert.True(ReferenceCalculator.FindDiscards(codes, wild).SequenceEqual(MahjongTingCalculator.FindDiscards(codes, wild)), "discards of " + hand);
+        }
+    }
+
     private static int[] Hand(Random random, int size, bool ready)
     {
         if (!ready) return ReadyHands.AnyHand(random, size);
