@@ -94,6 +94,46 @@ public class MahjongDifferentialTests
         }
     }
 
+    /// <summary>
+    /// Hand operations one after another on hands of one search: a discard search that leaves codes
+    /// excluded, a further discard search that starts from them, and searches of a hand whose count a
+    /// search left one lower than its tiles.
+    /// </summary>
+    [Fact]
+    public void Hands_of_one_search_carry_its_exclusion_and_count_as_the_reference_does()
+    {
+        var random = new Random(11);
+        for (int i = 0; i < 3000; i++)
+        {
+            var tiles = Enumerable.Range(0, random.Next(1, 7)).Select(_ => 11 + random.Next(25)).ToArray();
+            int wild = tiles[random.Next(tiles.Length)];
+            var extra = Enumerable.Range(0, random.Next(0, 10)).Select(_ => 11 + random.Next(25)).ToArray();
+            var shipped = new MahjongHand();
+            var reference = new ReferenceHand();
+            foreach (int t in tiles)
+            {
+                shipped.AddTile(t);
+                reference.AddTile(t);
+            }
+            shipped.SetWild(wild);
+            reference.SetWild(wild);
+            string what = $"[{string.Join(",", tiles)}] wild {wild} then [{string.Join(",", extra)}]";
+            Assert.True(reference.FindDiscards(true).Tiles.SequenceEqual(shipped.FindDiscards(true).Tiles), "first discards of " + what);
+            var shippedMore = shipped.Clone();
+            var referenceMore = reference.Clone();
+            foreach (int t in extra)
+            {
+                shippedMore.AddTile(t);
+                referenceMore.AddTile(t);
+            }
+            Assert.True(referenceMore.FindDiscards(false).Tiles.SequenceEqual(shippedMore.FindDiscards(false).Tiles), "second discards of " + what);
+            Assert.True(referenceMore.Clone().Distinct().Tiles.SequenceEqual(shippedMore.Clone().Distinct().Tiles), "exclusion after " + what);
+            Assert.True(reference.FindWaits(false).Tiles.SequenceEqual(shipped.FindWaits(false).Tiles), "waits after " + what);
+            Assert.Equal(reference.Count, shipped.Count);
+            Assert.Equal(reference.Tiles, shipped.Tiles);
+        }
+    }
+
     private static int[] Hand(Random random, int size, bool ready)
     {
         if (!ready) return ReadyHands.AnyHand(random, size);
