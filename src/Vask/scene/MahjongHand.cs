@@ -125,8 +125,8 @@ public sealed class MahjongHand
         foreach (int c in Distinct().tiles)
         {
             int held = CountOf(c);
-            if (held >= 2) Take(split, c, 2, useJoker: false);
-            if (JokerHeld && held == 1) Take(split, c, 1, useJoker: true);
+            if (held >= 2) Take(split, false, c, c);
+            if (JokerHeld && held == 1) Take(split, true, c);
         }
         return split;
     }
@@ -140,9 +140,9 @@ public sealed class MahjongHand
             if (c == wild) continue;
             int held = CountOf(c);
             // With three held the joker record takes all three: the joker then makes a four.
-            if (JokerHeld && held >= 2) Take(split, c, held == 3 ? 3 : 2, useJoker: true);
+            if (JokerHeld && held >= 2) Take(split, true, held == 3 ? [c, c, c] : [c, c]);
             // Four equal tiles always leave as one group.
-            if (held >= 3) Take(split, c, held == 4 ? 4 : 3, useJoker: false);
+            if (held >= 3) Take(split, false, held == 4 ? [c, c, c, c] : [c, c, c]);
         }
         return split;
     }
@@ -155,11 +155,11 @@ public sealed class MahjongHand
         {
             if (JokerHeld && c == wild) continue;
             bool next = tiles.Contains(c + 1), afterNext = tiles.Contains(c + 2);
-            if (next && afterNext) TakeRun(split, [c, c + 1, c + 2], useJoker: false);
+            if (next && afterNext) Take(split, false, c, c + 1, c + 2);
             if (!JokerHeld) continue;
             // The joker fills the middle when it can, else it extends the pair of neighbours.
-            if (IsTile(c + 1) && afterNext) TakeRun(split, [c, c + 2], useJoker: true);
-            else if (next) TakeRun(split, [c, c + 1], useJoker: true);
+            if (IsTile(c + 1) && afterNext) Take(split, true, c, c + 2);
+            else if (next) Take(split, true, c, c + 1);
         }
         return split;
     }
@@ -235,24 +235,12 @@ public sealed class MahjongHand
 
     private static bool IsTile(int c) => TileRules.IsTile(c);
 
-    private void Take(HandSplit split, int c, int times, bool useJoker)
+    /// <summary>Adds the record that takes these codes from a copy of this hand, with the joker when asked.</summary>
+    private void Take(HandSplit split, bool useJoker, params int[] codes)
     {
         var taken = new MahjongHand(exclusion);
         var rest = Clone();
-        for (int i = 0; i < times; i++)
-        {
-            taken.AddTile(c);
-            rest.RemoveTile(c);
-        }
-        if (useJoker) rest.UseJoker();
-        split.Add(taken, rest);
-    }
-
-    private void TakeRun(HandSplit split, int[] run, bool useJoker)
-    {
-        var taken = new MahjongHand(exclusion);
-        var rest = Clone();
-        foreach (int c in run)
+        foreach (int c in codes)
         {
             taken.AddTile(c);
             rest.RemoveTile(c);

@@ -32,20 +32,12 @@ public class MahjongTingCalculatorTests
 
     [Theory]
     [MemberData(nameof(Examples))]
-    public void Shipped_search_gives_the_example_answers(string search, int[] codes, int wild, int[] expected)
+    public void Shipped_and_reference_searches_give_the_example_answers(string search, int[] codes, int wild, int[] expected)
     {
         using var _ = IntArrayUtil.UseLineSink(_ => { });
-        var got = search == "waits" ? MahjongTingCalculator.FindWaits(codes, wild) : MahjongTingCalculator.FindDiscards(codes, wild);
-        Assert.Equal(expected, got);
-    }
-
-    [Theory]
-    [MemberData(nameof(Examples))]
-    public void Reference_search_gives_the_example_answers(string search, int[] codes, int wild, int[] expected)
-    {
-        using var _ = IntArrayUtil.UseLineSink(_ => { });
-        var got = search == "waits" ? ReferenceCalculator.FindWaits(codes, wild) : ReferenceCalculator.FindDiscards(codes, wild);
-        Assert.Equal(expected, got);
+        bool waits = search == "waits";
+        Assert.Equal(expected, waits ? MahjongTingCalculator.FindWaits(codes, wild) : MahjongTingCalculator.FindDiscards(codes, wild));
+        Assert.Equal(expected, waits ? ReferenceCalculator.FindWaits(codes, wild) : ReferenceCalculator.FindDiscards(codes, wild));
     }
 
     public static TheoryData<string, int[], int, int> LineCounts => new()

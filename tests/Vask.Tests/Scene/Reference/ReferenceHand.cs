@@ -66,20 +66,8 @@ internal sealed class ReferenceHand
         var split = new List<(ReferenceHand, ReferenceHand)>();
         foreach (int c in Distinct().Tiles)
         {
-            if (CountOf(c) >= 2)
-            {
-                var (taken, rest) = Start();
-                Move(c, taken, rest);
-                Move(c, taken, rest);
-                split.Add((taken, rest));
-            }
-            if (JokerHeld && CountOf(c) == 1)
-            {
-                var (taken, rest) = Start();
-                Move(c, taken, rest);
-                UseJoker(rest);
-                split.Add((taken, rest));
-            }
+            if (CountOf(c) >= 2) Record(split, false, c, c);
+            if (JokerHeld && CountOf(c) == 1) Record(split, true, c);
         }
         return split;
     }
@@ -93,21 +81,13 @@ internal sealed class ReferenceHand
             if (c == Wild) continue;
             if (JokerHeld && CountOf(c) >= 2)
             {
-                var (taken, rest) = Start();
-                if (CountOf(c) == 3) Move(c, taken, rest);
-                Move(c, taken, rest);
-                Move(c, taken, rest);
-                UseJoker(rest);
-                split.Add((taken, rest));
+                if (CountOf(c) == 3) Record(split, true, c, c, c);
+                else Record(split, true, c, c);
             }
             if (CountOf(c) >= 3)
             {
-                var (taken, rest) = Start();
-                if (CountOf(c) == 4) Move(c, taken, rest);
-                Move(c, taken, rest);
-                Move(c, taken, rest);
-                Move(c, taken, rest);
-                split.Add((taken, rest));
+                if (CountOf(c) == 4) Record(split, false, c, c, c, c);
+                else Record(split, false, c, c, c);
             }
         }
         return split;
@@ -121,34 +101,13 @@ internal sealed class ReferenceHand
         {
             if (!JokerHeld)
             {
-                if (CountOf(c + 1) > 0 && CountOf(c + 2) > 0)
-                {
-                    var (taken, rest) = Start();
-                    Move(c, taken, rest);
-                    Move(c + 1, taken, rest);
-                    Move(c + 2, taken, rest);
-                    split.Add((taken, rest));
-                }
+                if (CountOf(c + 1) > 0 && CountOf(c + 2) > 0) Record(split, false, c, c + 1, c + 2);
                 continue;
             }
             if (c == Wild) continue;
-            if (CountOf(c + 1) > 0 && CountOf(c + 2) > 0)
-            {
-                var (taken, rest) = Start();
-                Move(c, taken, rest);
-                Move(c + 1, taken, rest);
-                Move(c + 2, taken, rest);
-                split.Add((taken, rest));
-            }
-            int partner;
-            if (IsTile(c + 1) && CountOf(c + 2) > 0) partner = c + 2;
-            else if (CountOf(c + 1) > 0) partner = c + 1;
-            else continue;
-            var (t2, r2) = Start();
-            Move(c, t2, r2);
-            Move(partner, t2, r2);
-            UseJoker(r2);
-            split.Add((t2, r2));
+            if (CountOf(c + 1) > 0 && CountOf(c + 2) > 0) Record(split, false, c, c + 1, c + 2);
+            if (IsTile(c + 1) && CountOf(c + 2) > 0) Record(split, true, c, c + 2);
+            else if (CountOf(c + 1) > 0) Record(split, true, c, c + 1);
         }
         return split;
     }
@@ -281,17 +240,21 @@ internal sealed class ReferenceHand
         return got.Distinct();
     }
 
-    private (ReferenceHand Taken, ReferenceHand Remainder) Start() => (new ReferenceHand(), Clone());
-
-    private static void Move(int c, ReferenceHand taken, ReferenceHand rest)
+    // One record: the codes move from a copy of this hand to the taken group; the joker may go with them.
+    private void Record(List<(ReferenceHand, ReferenceHand)> split, bool useJoker, params int[] codes)
     {
-        taken.AddTile(c);
-        rest.RemoveTile(c);
-    }
-
-    private static void UseJoker(ReferenceHand rest)
-    {
-        rest.Wild = -1;
-        rest.JokerHeld = false;
+        var taken = new ReferenceHand();
+        var rest = Clone();
+        foreach (int c in codes)
+        {
+            taken.AddTile(c);
+            rest.RemoveTile(c);
+        }
+        if (useJoker)
+        {
+            rest.Wild = -1;
+            rest.JokerHeld = false;
+        }
+        split.Add((taken, rest));
     }
 }
