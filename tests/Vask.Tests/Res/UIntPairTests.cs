@@ -1,4 +1,4 @@
-namespace Vask.Tests.Scene;
+namespace Vask.Tests.Res;
 
 public class UIntPairTests
 {
