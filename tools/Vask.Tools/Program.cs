@@ -13,6 +13,7 @@ public static class Program
         ["tables"] = (TablesVerb.Usage, TablesVerb.Summary, TablesVerb.Run),
         ["xmltable"] = (XmlTableVerb.Usage, XmlTableVerb.Summary, XmlTableVerb.Run),
         ["bundle"] = (BundleVerb.Usage, BundleVerb.Summary, BundleVerb.Run),
+        ["glyph-tables"] = (GlyphTablesVerb.Usage, GlyphTablesVerb.Summary, GlyphTablesVerb.Run),
         ["serve"] = (ServeVerb.Usage, ServeVerb.Summary, ServeVerb.Run),
     };
 
