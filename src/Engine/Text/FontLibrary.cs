@@ -30,6 +30,14 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>The loaded family of that name (the font files' name before "-Regular"), or null.</summary>
+    internal static FontFamily? Find(string family)
+    {
+        foreach (var f in families)
+            if (f.regular.name == family + "-Regular") return f;
+        return null;
+    }
+
     private static FontFamily[] Load(string dir)
     {
         var list = new List<FontFamily>();

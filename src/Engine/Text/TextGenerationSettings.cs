@@ -6,6 +6,8 @@ namespace VaskEngine;
 public record struct TextGenerationSettings
 {
     public Font? font;
+    /// <summary>Draws Devanagari, Bengali and private-use code points when set; <see cref="font"/> serves the rest.</summary>
+    public GlyphCodeFont? glyphCodeFont;
     public int fontSize;
     public FontStyle fontStyle;
     public bool richText;

@@ -100,14 +100,14 @@ public sealed class TextGenerator
             size, settings.color));
         if (rich.length == 0) return true;
 
-        Shape(font, families, primary);
+        Shape(font, families, primary, settings.glyphCodeFont);
         float maxWidth = settings.horizontalOverflow == HorizontalWrapMode.Wrap ? settings.generationExtents.X : float.PositiveInfinity;
         BreakLines(maxWidth);
         Place(settings, primary, emit);
         return true;
     }
 
-    private void Shape(Font font, FontFamily[] families, FontFace primary)
+    private void Shape(Font font, FontFamily[] families, FontFace primary, GlyphCodeFont? codes)
     {
         var chars = rich.text;
         int quadIndex = 0;
@@ -134,12 +134,20 @@ public sealed class TextGenerator
             int start = i;
             int styleIndex = rich.styleOf[i];
             var runStyle = rich.styles[styleIndex];
+            if (codes != null && GlyphCodeFont.Covers(c))
+            {
+                AddCode(codes, i, styleIndex, runStyle);
+                previous = null;
+                i++;
+                continue;
+            }
             var face = FaceAt(font, families, primary, chars, i, runStyle.bold, previous, out bool synthetic, out int width);
             i += width;
             while (i < chars.Length)
             {
                 c = chars[i];
                 if (c == '\n' || c == RichText.QuadChar || rich.styleOf[i] != styleIndex) break;
+                if (codes != null && GlyphCodeFont.Covers(c)) break;
                 if (FaceAt(font, families, primary, chars, i, runStyle.bold, face, out _, out width) != face) break;
                 i += width;
             }
@@ -189,6 +197,32 @@ public sealed class TextGenerator
             });
         }
     }
+
+    /// <summary>Lays down the glyphs a glyph code stands for, as they are, under the code's character.</summary>
+    private void AddCode(GlyphCodeFont codes, int index, int style, RunStyle runStyle)
+    {
+        var set = codes.Set(runStyle.bold);
+        if (set == null) return;
+        float scale = runStyle.size / set.face.unitsPerEm;
+        foreach (var g in set.Run(rich.text[index]))
+        {
+            Add(new ShapedGlyph
+            {
+                face = set.face,
+                glyph = g.glyph,
+                cluster = index,
+                advance = g.advance * scale,
+                offsetX = g.x * scale,
+                offsetY = g.y * scale,
+                style = style,
+                syntheticBold = set.syntheticBold,
+                quad = -1,
+            });
+        }
+    }
+
+    /// <summary>The glyph id of the <paramref name="index"/>th glyph the last layout shaped.</summary>
+    internal uint ShapedGlyphId(int index) => glyphs[index].glyph;
 
     private void Add(in ShapedGlyph glyph)
     {

@@ -16,6 +16,7 @@ public sealed class Text : Graphic, ILayoutElement
     [SerializeField] private float m_LineSpacing = 1f;
 
     private TextGenerator? generator, layoutGenerator;
+    private GlyphCodeFont? glyphCodes;
     private readonly List<FontAtlas> atlases = new();
 
     public string text
@@ -36,6 +37,16 @@ public sealed class Text : Graphic, ILayoutElement
     {
         get => m_Font ?? Font.defaultFont;
         set { m_Font = value; Changed(); }
+    }
+
+    /// <summary>
+    /// The glyph-code font of a script whose text arrives already converted into glyph codes; it draws the
+    /// Devanagari, Bengali and private-use code points and <see cref="font"/> the rest. Null clears it.
+    /// </summary>
+    public GlyphCodeFont? glyphCodeFont
+    {
+        get => glyphCodes;
+        set { if (glyphCodes != value) { glyphCodes = value; Changed(); } }
     }
 
     public int fontSize { get => m_FontSize; set { if (m_FontSize != value) { m_FontSize = value; Changed(); } } }
@@ -78,6 +89,7 @@ public sealed class Text : Graphic, ILayoutElement
     public TextGenerationSettings GetGenerationSettings(Vector2 extents) => new()
     {
         font = font,
+        glyphCodeFont = glyphCodes,
         fontSize = m_FontSize,
         fontStyle = m_FontStyle,
         richText = m_RichText,
