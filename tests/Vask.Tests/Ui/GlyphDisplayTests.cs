@@ -33,6 +33,31 @@ public class GlyphDisplayTests
     public void Converted_bengali_draws_the_glyphs_the_shaper_gives_the_word(string word) =>
         Assert.Equal(Shaped("NotoSansBengali", word), Drawn(IndicGlyphFonts.bengali, BengaliGlyphConverter.Convert(word)));
 
+    public static TheoryData<string, string> Labels => new()
+    {
+        { "in", "\u0928\u092E\u0938\u094D\u0924\u0947 \u092D\u093E\u0930\u0924 \u0915\u093F\u0924\u093E\u092C" },
+        { "in", "\u0936\u0915\u094D\u0924\u093F \u0915\u094D\u0937\u092E\u093E \u092A\u094D\u0930\u0915\u093E\u0936" },
+        { "bn", "\u0986\u09AE\u09BE\u09B0 \u0995\u09AC\u09BF\u09A4\u09BE \u09AC\u09BE\u0982\u09B2\u09BE" },
+        { "bn", "\u09B6\u09BF\u0995\u09CD\u09B7\u09BE \u0995\u09CD\u09B7\u09AE\u09BE \u09AA\u09CD\u09B0\u09C7\u09AE" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Labels))]
+    public void A_converted_label_lands_where_the_shaped_logical_label_does(string lang, string words)
+    {
+        var converted = lang == "in" ? HindiGlyphConverter.Convert(words) : BengaliGlyphConverter.Convert(words);
+        var drawn = Quads(IndicGlyphFonts.ForLanguage(lang), converted);
+        var shaped = Quads(null, words);
+        Assert.Equal(shaped.Count, drawn.Count);
+        for (int i = 0; i < shaped.Count; i++)
+        {
+            Assert.InRange(drawn[i].min.X, shaped[i].min.X - 2, shaped[i].min.X + 2);
+            Assert.InRange(drawn[i].min.Y, shaped[i].min.Y - 2, shaped[i].min.Y + 2);
+            Assert.Equal(shaped[i].sourceWidth, drawn[i].sourceWidth);
+            Assert.Equal(shaped[i].sourceHeight, drawn[i].sourceHeight);
+        }
+    }
+
     [Fact]
     public void Without_the_glyph_code_font_private_use_codes_are_not_drawn_as_clusters()
     {
@@ -53,7 +78,19 @@ public class GlyphDisplayTests
         Assert.Null(IndicGlyphFonts.ForLanguage(null));
     }
 
+    private static List<TextQuad> Quads(GlyphCodeFont? codes, string text)
+    {
+        var generator = Generator(codes, text);
+        return generator.quads.OrderBy(q => q.min.X).ThenBy(q => q.min.Y).ToList();
+    }
+
     private static uint[] Drawn(GlyphCodeFont? codes, string text)
+    {
+        var generator = Generator(codes, text);
+        return Enumerable.Range(0, generator.shapedGlyphCount).Select(generator.ShapedGlyphId).ToArray();
+    }
+
+    private static TextGenerator Generator(GlyphCodeFont? codes, string text)
     {
         var generator = new TextGenerator();
         var settings = new TextGenerationSettings
@@ -63,7 +100,7 @@ public class GlyphDisplayTests
             generationExtents = new System.Numerics.Vector2(1000, 100),
         };
         Assert.True(generator.Populate(text, settings));
-        return Enumerable.Range(0, generator.shapedGlyphCount).Select(generator.ShapedGlyphId).ToArray();
+        return generator;
     }
 
     private static uint[] Shaped(string family, string word)
