@@ -21,10 +21,11 @@ public sealed class GlyphCodeFont
         this.rows = rows.ToArray();
     }
 
-    public string name => family;
-
-    /// <summary>Rows whose glyphs could not be derived, with the reason; empty when the font is complete.</summary>
-    public IReadOnlyList<string> failures => Set(false)?.failures ?? [$"font family '{family}' is not loaded"];
+    /// <summary>
+    /// Derives the glyphs of the regular face now rather than at the first draw, and answers the rows whose
+    /// glyphs could not be derived, with the reason; empty when the font is complete.
+    /// </summary>
+    public IReadOnlyList<string> Prepare() => Set(false)?.failures ?? [$"font family '{family}' is not loaded"];
 
     /// <summary>True for the code points this font draws: Devanagari, Bengali and private-use codes.</summary>
     public static bool Covers(char c) => c is >= '\u0900' and <= '\u09FF' or >= '\uE000' and <= '\uF8FF';

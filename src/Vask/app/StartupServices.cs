@@ -52,6 +52,8 @@ public sealed class StartupServices
     public Action startChessSpawner = () => { };
     public Action startLuaVm = () =>
     {
+        // Scripts set Hindi and Bengali labels from their first frame.
+        IndicGlyphFonts.Build();
         var cfg = AppLunderConfig.Instance;
         var files = new LuaFileAccess(Application.persistentDataPath, [Application.streamingAssetsPath, Application.dataPath]);
         LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(AppPath.ScriptPath), LunderCoreSetting.EntryFile, LuaBindLists.All,

@@ -1,3 +1,5 @@
+using CsCheck;
+
 namespace Vask.Tests.Ui;
 
 public class GlyphConverterTests
@@ -55,4 +57,21 @@ public class GlyphConverterTests
     }
 
     private static string Escape(string s) => BengaliGlyphConverter.Escape(s);
+
+    [Fact]
+    public void Skipping_rows_whose_first_character_is_missing_gives_what_every_pass_gives()
+    {
+        foreach (var table in new[] { BengaliGlyphConverter.conjunctTable, BengaliGlyphConverter.splitVowelTable, HindiGlyphConverter.hindiTable })
+        {
+            // Texts of row sources, loose script characters and spaces, so that rows match, overlap and chain.
+            var piece = Gen.OneOf(Gen.Int[0, table.Length - 1].Select(i => table[i].from),
+                Gen.Char['\u0900', '\u09FF'].Select(c => c.ToString()), Gen.Const(" "));
+            piece.Array[0, 12].Select(string.Concat).Sample(text =>
+            {
+                var everyPass = text;
+                foreach (var row in table) everyPass = everyPass.Replace(row.from, row.to, StringComparison.Ordinal);
+                Assert.Equal(everyPass, GlyphReplacementStep.Apply(table, text));
+            }, iter: 3000);
+        }
+    }
 }

@@ -59,6 +59,17 @@ public class GlyphDisplayTests
     }
 
     [Fact]
+    public void A_cluster_no_row_covers_is_drawn_code_point_by_code_point_with_a_visible_virama()
+    {
+        // Nga has no half form and nga + ka no row: the three code points stay and each is drawn alone.
+        var converted = HindiGlyphConverter.Convert("\u0919\u094D\u0915");
+        Assert.Equal("\u0919\u094D\u0915", converted);
+        uint[] alone = [.. converted.SelectMany(c => Drawn(IndicGlyphFonts.hindi, c.ToString()))];
+        Assert.Equal(3, alone.Length);
+        Assert.Equal(alone, Drawn(IndicGlyphFonts.hindi, converted));
+    }
+
+    [Fact]
     public void Without_the_glyph_code_font_private_use_codes_are_not_drawn_as_clusters()
     {
         var converted = HindiGlyphConverter.Convert("\u0915\u094D\u0937");

@@ -136,8 +136,8 @@ public class GlyphTableTests
     [Fact]
     public void Every_row_derives_its_glyphs_from_the_shaped_cluster()
     {
-        Assert.Empty(IndicGlyphFonts.bengali.failures);
-        Assert.Empty(IndicGlyphFonts.hindi.failures);
+        Assert.Empty(IndicGlyphFonts.bengali.Prepare());
+        Assert.Empty(IndicGlyphFonts.hindi.Prepare());
     }
 
     [Fact]

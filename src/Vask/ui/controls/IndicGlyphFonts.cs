@@ -16,6 +16,13 @@ public static class IndicGlyphFonts
 
     public static GlyphCodeFont bengali => bengaliFont.Value;
 
+    /// <summary>Builds both fonts from the tables, so the first converted label costs no derivation.</summary>
+    public static void Build()
+    {
+        hindi.Prepare();
+        bengali.Prepare();
+    }
+
     /// <summary>The font of language "in" or "bn"; null for any other code.</summary>
     public static GlyphCodeFont? ForLanguage(string? lang) => lang switch
     {
