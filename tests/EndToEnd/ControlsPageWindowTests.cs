@@ -107,7 +107,7 @@ public sealed class ControlsPageWindowTests : IDisposable
         VaskEngine.Engine.Init(new ManualClock());
         var shot = Path.Combine(dir, "indic.png");
         const string hindi = "\u0928\u092E\u0938\u094D\u0924\u0947 \u0936\u0915\u094D\u0924\u093F \u0915\u094D\u0937\u092E\u093E \u092A\u094D\u0930\u0915\u093E\u0936";
-        const string bengali = "\u0986\u09AE\u09BE\u09B0 \u09B6\u09BF\u0995\u09CD\u09B7\u09BE \u0995\u09CD\u09B7\u09AE\u09BE \u09AA\u09CD\u09B0\u09C7\u09AE";
+        const string bengali = "\u0995\u09B0\u09CD\u09AE \u0986\u09AE\u09BE\u09B0 \u09B6\u09BF\u0995\u09CD\u09B7\u09BE \u0995\u09CD\u09B7\u09AE\u09BE \u09AA\u09CD\u09B0\u09C7\u09AE";
         using (var backend = new RaylibBackend())
         {
             var root = new GameObject("IndicPage");

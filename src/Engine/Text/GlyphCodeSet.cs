@@ -67,16 +67,21 @@ internal sealed class GlyphCodeSet
         bool after = IsVirama(expanded[^1]), before = IsVirama(expanded[0]);
         if (after || before)
         {
-            // The first consonant that leaves no visible virama gives the in-word form; failing that, any that comes out again.
+            // One code serves every consonant, so the in-word form is the glyphs and placement most consonants
+            // give it without a visible virama, with the advances of the first of them (kerning against the
+            // next consonant varies and is not the form's own); failing that, the first form whose kept glyphs come out again.
+            var forms = new List<List<CodeGlyph>>();
             List<CodeGlyph>? fallback = null;
+            uint virama = ViramaGlyph(expanded);
             foreach (char consonant in Consonants(expanded))
             {
                 var shaped = Shape(after ? expanded + consonant : consonant + expanded).ToList();
                 if (!Remove(shaped, Shape(consonant.ToString()), fromEnd: after) || !RemoveKept(shaped, keptParts)) continue;
                 fallback ??= shaped;
-                if (!shaped.Exists(g => g.glyph == ViramaGlyph(expanded))) { remaining = shaped; break; }
+                if (!shaped.Exists(g => g.glyph == virama)) forms.Add(shaped);
             }
-            remaining ??= fallback;
+            remaining = forms.GroupBy(f => string.Join(",", f.Select(g => (g.glyph, g.x, g.y))))
+                .OrderByDescending(g => g.Count()).FirstOrDefault()?.First() ?? fallback;
             if (remaining == null) return $"no consonant gives {Describe(expanded)} a form whose kept glyphs come out again";
         }
         else

@@ -39,6 +39,7 @@ public class GlyphDisplayTests
         { "in", "\u0936\u0915\u094D\u0924\u093F \u0915\u094D\u0937\u092E\u093E \u092A\u094D\u0930\u0915\u093E\u0936" },
         { "bn", "\u0986\u09AE\u09BE\u09B0 \u0995\u09AC\u09BF\u09A4\u09BE \u09AC\u09BE\u0982\u09B2\u09BE" },
         { "bn", "\u09B6\u09BF\u0995\u09CD\u09B7\u09BE \u0995\u09CD\u09B7\u09AE\u09BE \u09AA\u09CD\u09B0\u09C7\u09AE" },
+        { "bn", "\u0995\u09B0\u09CD\u09AE \u09B8\u09C2\u09B0\u09CD\u09AF" },
     };
 
     [Theory]
@@ -49,6 +50,7 @@ public class GlyphDisplayTests
         var drawn = Quads(IndicGlyphFonts.ForLanguage(lang), converted);
         var shaped = Quads(null, words);
         Assert.Equal(shaped.Count, drawn.Count);
+        // The shaper kerns between clusters, which code-by-code drawing cannot: a pixel or so along a line.
         for (int i = 0; i < shaped.Count; i++)
         {
             Assert.InRange(drawn[i].min.X, shaped[i].min.X - 2, shaped[i].min.X + 2);
