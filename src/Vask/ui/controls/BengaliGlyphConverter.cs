@@ -10,10 +10,10 @@ public static class BengaliGlyphConverter
     private const char Reph = '\uE03F';
 
     /// <summary>Conjunct rows, longest source first; made by `vask-tools glyph-tables`.</summary>
-    public static GlyphReplacement[] conjunctTable => Tables.conjunctTable;
+    internal static GlyphReplacement[] conjunctTable => Tables.conjunctTable;
 
     /// <summary>Two-part vowel signs split around every code point from U+0995 to U+09B9.</summary>
-    public static GlyphReplacement[] splitVowelTable => Tables.splitVowelTable;
+    internal static GlyphReplacement[] splitVowelTable => Tables.splitVowelTable;
 
     public static string Convert(string text)
     {

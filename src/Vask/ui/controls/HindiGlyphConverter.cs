@@ -8,7 +8,7 @@ namespace Vask;
 public static class HindiGlyphConverter
 {
     /// <summary>The rows in the order they apply; made by `vask-tools glyph-tables`.</summary>
-    public static GlyphReplacement[] hindiTable => Tables.hindiTable;
+    internal static GlyphReplacement[] hindiTable => Tables.hindiTable;
 
     public static string Convert(string text)
     {
