@@ -4,12 +4,14 @@ namespace VaskEngine;
 
 /// <summary>
 /// Built-in assets under the output's "Resources" folder, loaded by path without extension: templates
-/// (".prefab"), images (".png", ".jpg", ".jpeg") as textures or sprites, and text files as text assets.
+/// (".prefab"), images (".png", ".jpg", ".jpeg") as textures or sprites, text files as text assets, shaders
+/// (".shader": {"name": "the registered shader"}) and the kinds of <see cref="AssetKinds"/>.
 /// A loaded asset is kept and handed out again until <see cref="UnloadUnusedAssets"/>.
 /// </summary>
 public static class Resources
 {
     public const string TemplateExtension = ".prefab";
+    public const string ShaderExtension = ".shader";
 
     private static readonly string[] ImageExtensions = { ".png", ".jpg", ".jpeg" };
     private static readonly string[] TextExtensions = { ".txt", ".json", ".bytes", ".xml", ".csv", ".lua", ".html", ".htm", ".yaml", ".md", ".fnt" };
@@ -67,7 +69,47 @@ public static class Resources
         if (type == typeof(TextAsset)) return LoadText(relative);
         if (type == typeof(Texture2D)) return LoadTexture(relative);
         if (type == typeof(Sprite)) return LoadSprite(relative);
+        if (type == typeof(Shader)) return LoadShader(relative);
+        if (AssetKinds.TryGet(type, out var extension, out var read)) return LoadKind(relative, extension, read);
         return null;
+    }
+
+    // A shader file names a registered shader, so materials built from resources can find it by path.
+    private static Shader? LoadShader(string relative)
+    {
+        var file = Find(relative, [ShaderExtension]);
+        if (file == null) return null;
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+            if (doc.RootElement.ValueKind != System.Text.Json.JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty("name", out var name) || name.ValueKind != System.Text.Json.JsonValueKind.String
+                || string.IsNullOrEmpty(name.GetString()))
+                throw new InvalidDataException("a shader file needs {\"name\": \"...\"}");
+            return Shader.Find(name.GetString()!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or System.Text.Json.JsonException)
+        {
+            Debug.LogError($"Resources.Load: shader {relative}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static Object? LoadKind(string relative, string extension, AssetReader read)
+    {
+        var file = Find(relative, [extension]);
+        if (file == null) return null;
+        try
+        {
+            var asset = read(relative, File.ReadAllBytes(file), (key, type) => Load(key, type));
+            asset.name = Path.GetFileName(relative);
+            return asset;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Debug.LogError($"Resources.Load: {relative}{extension}: {e.Message}");
+            return null;
+        }
     }
 
     private static GameObject? LoadTemplate(string relative)
