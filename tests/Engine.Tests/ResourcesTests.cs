@@ -37,6 +37,18 @@ public sealed class ResourcesTests : EngineTestBase, IDisposable
     }
 
     [Fact]
+    public void ShaderFilesNameARegisteredShader()
+    {
+        var registered = Shader.Register("Test/Named", ShaderProperty.Texture("_MainTex"));
+        Put("shaders/named.shader", "{\"name\": \"Test/Named\"}"u8.ToArray());
+        Put("shaders/nameless.shader", "{\"title\": 1}"u8.ToArray());
+        Assert.Same(registered, Resources.Load<Shader>("shaders/named"));
+        Assert.Null(Resources.Load<Shader>("shaders/nameless"));
+        Assert.Contains(logs, l => l.type == LogType.Error && l.message.Contains("shader shaders/nameless"));
+        Assert.Null(Resources.Load<Shader>("shaders/missing"));
+    }
+
+    [Fact]
     public void TextAssetsByPathWithoutExtension()
     {
         var cfg = Resources.Load<TextAsset>("Cfg/LunderCoreCfg");
