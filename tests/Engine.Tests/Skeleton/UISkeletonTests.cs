@@ -159,6 +159,25 @@ public sealed class UISkeletonTests : UiTestBase
     }
 
     [Fact]
+    public void TheSampleSkeletonPlaysOnAPageAndItsEventReachesAHandler()
+    {
+        var canvas = NewCanvas();
+        var graphic = NewSkeleton(canvas.transform, Resources.Load<SkeletonDataAsset>("skeletons/sample")!);
+        var heard = new List<string>();
+        graphic.AnimationState!.Event += (entry, e) => heard.Add($"{entry.Animation.Name}:{e.Data.Name}");
+        graphic.AnimationState.Complete += entry => heard.Add($"{entry.Animation.Name}:complete");
+        graphic.AnimationState.SetAnimation(0, "idle", true);
+        graphic.AnimationState.AddAnimation(0, "wave", false, 0f);
+        for (int i = 0; i < 15; i++) Step(0.1f);
+        Assert.Equal(["idle:step", "idle:complete", "wave:step", "wave:complete"], heard);
+        // Arm, body and head, drawn from the sample page in slot order.
+        var quads = Quads();
+        Assert.Equal(3, quads.Count);
+        Assert.All(quads, q => Assert.Equal("sample", q.texture!.name));
+        Assert.Equal(new Color(1f, 1f, 1f, 0.8f), quads[2].color);
+    }
+
+    [Fact]
     public void UnreadableDataLeavesTheGraphicEmptyWithTheErrorLogged()
     {
         var canvas = NewCanvas();
