@@ -7,9 +7,10 @@ namespace VaskEngine;
 /// <summary>
 /// A loaded asset bundle: a zip of "assets.json" (an ordered table of name, type and file) and the asset
 /// files. Kinds: "template" (object tree), "texture" (PNG/JPEG), "spritesheet" (an image cut by a rect
-/// list in "sheet"; its sprites are assets of the bundle too), "text" and "manifest". Images, sheets and
-/// texts are read when the bundle loads, so a damaged bundle fails as a whole; templates are read on
-/// their first load, resolving asset references in this bundle first, then in the other loaded bundles.
+/// list in "sheet"; its sprites are assets of the bundle too), "text", "manifest" and the words of
+/// <see cref="AssetKinds"/>. Images, sheets and texts are read when the bundle loads, so a damaged bundle
+/// fails as a whole; templates and registered kinds are read on their first load, resolving asset
+/// references in this bundle first, then in the other loaded bundles.
 /// </summary>
 public sealed class AssetBundle : Object
 {
@@ -36,6 +37,11 @@ public sealed class AssetBundle : Object
         public readonly string type = type;
         public readonly string file = file;
         public string? templateJson;
+        // An asset kind of a layer above the engine, read on first load like templates.
+        public byte[]? kindBytes;
+        public AssetReader? read;
+        // Set while the entry is read, so an entry that names itself gets nothing instead of endless recursion.
+        public bool loading;
         public Object? asset;
     }
 
@@ -130,6 +136,7 @@ public sealed class AssetBundle : Object
         {
             e.asset = null;
             e.templateJson = null;
+            e.kindBytes = null;
         }
         sprites.Clear();
     }
@@ -137,19 +144,21 @@ public sealed class AssetBundle : Object
     private Object? Load(Entry e)
     {
         if (e.asset != null && IsAlive(e.asset)) return e.asset;
-        if (e.templateJson == null) return null;
+        if ((e.templateJson == null && e.kindBytes == null) || e.loading) return null;
+        e.loading = true;
         try
         {
-            var template = TemplateSerializer.Read(e.templateJson, Resolve);
-            template.name = e.name;
-            e.asset = template;
-            return template;
+            var asset = e.templateJson != null ? TemplateSerializer.Read(e.templateJson, Resolve) : e.read!(e.name, e.kindBytes!, Resolve);
+            asset.name = e.name;
+            e.asset = asset;
+            return asset;
         }
         catch (InvalidDataException ex)
         {
-            Debug.LogError($"AssetBundle {name}: template {e.name}: {ex.Message}");
+            Debug.LogError($"AssetBundle {name}: {e.type} {e.name}: {ex.Message}");
             return null;
         }
+        finally { e.loading = false; }
     }
 
     private Object? Resolve(string assetName, Type type)
@@ -237,7 +246,10 @@ public sealed class AssetBundle : Object
                     entry.asset = AssetBundleManifest.Parse(name, System.Text.Encoding.UTF8.GetString(bytes));
                     break;
                 default:
-                    throw new InvalidDataException($"asset '{name}' has the unknown type '{type}'");
+                    if (!AssetKinds.TryGet(type, out var read)) throw new InvalidDataException($"asset '{name}' has the unknown type '{type}'");
+                    entry.kindBytes = bytes;
+                    entry.read = read;
+                    break;
             }
             bundle.entries.Add(entry);
             bundle.byName[name] = entry;

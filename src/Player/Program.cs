@@ -63,6 +63,8 @@ public static class Program
         // Tween set-up as the launcher does it, then the hand-over.
         VaskTween.TweenManager.Init(true);
         VaskTween.TweenManager.SetTweensCapacity(1000, 200);
+        // Bundles and templates name skeleton assets and graphics before any code touches the skeleton layer.
+        VaskSkeleton.SkeletonAssets.Register();
         VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
         // The host sets its own rate as it wakes; one given on the command line wins over it, and a script may still set another later.
         if (options.fps > 0) Application.targetFrameRate = options.fps;

@@ -14,7 +14,7 @@ public sealed class AtlasAsset : Object
 {
     public const string FileExtension = ".atlas";
 
-    static AtlasAsset() => AssetKinds.Register(typeof(AtlasAsset), FileExtension, Read);
+    static AtlasAsset() => SkeletonAssets.Register();
 
     private AtlasAsset(SpriteSheet sheet, Material material)
     {
@@ -55,7 +55,7 @@ public sealed class AtlasAsset : Object
         return new AtlasAsset(sheet, material) { name = file };
     }
 
-    private static Object Read(string key, byte[] bytes, Func<string, Type, Object?> resolve)
+    internal static Object Read(string key, byte[] bytes, Func<string, Type, Object?> resolve)
     {
         string text = new UTF8Encoding(false).GetString(bytes);
         string pageKey;

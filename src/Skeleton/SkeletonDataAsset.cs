@@ -14,7 +14,7 @@ public sealed class SkeletonDataAsset : Object
 {
     public const string FileExtension = ".skeleton";
 
-    static SkeletonDataAsset() => AssetKinds.Register(typeof(SkeletonDataAsset), FileExtension, Read);
+    static SkeletonDataAsset() => SkeletonAssets.Register();
 
     private SkeletonData? data;
     private AnimationStateData? stateData;
@@ -76,7 +76,7 @@ public sealed class SkeletonDataAsset : Object
         stateData = mixes;
     }
 
-    private static Object Read(string key, byte[] bytes, Func<string, Type, Object?> resolve)
+    internal static Object Read(string key, byte[] bytes, Func<string, Type, Object?> resolve)
     {
         string text = new UTF8Encoding(false).GetString(bytes);
         string atlasKey;

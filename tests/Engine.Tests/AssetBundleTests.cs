@@ -6,9 +6,9 @@ namespace Engine.Tests;
 
 public sealed class AssetBundleTests : EngineTestBase
 {
-    private static byte[] Png(int w, int h) => new Texture2D(w, h).EncodeToPNG();
+    internal static byte[] Png(int w, int h) => new Texture2D(w, h).EncodeToPNG();
 
-    private static byte[] Zip(params (string name, byte[] bytes)[] files)
+    internal static byte[] Zip(params (string name, byte[] bytes)[] files)
     {
         using var ms = new MemoryStream();
         using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, true))
@@ -20,7 +20,7 @@ public sealed class AssetBundleTests : EngineTestBase
         return ms.ToArray();
     }
 
-    private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
+    internal static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
     private static string Template(string name, string spriteRef) =>
         "{\"name\":\"" + name + "\",\"components\":[{\"type\":\"Engine.Tests.SpriteHolder\",\"fields\":{\"sprite\":{\"asset\":\"" + spriteRef + "\"}}}],\"children\":[]}";
@@ -48,6 +48,17 @@ public sealed class AssetBundleTests : EngineTestBase
         Assert.Equal("hello", page.LoadAsset<TextAsset>("NOTES")!.text);
         Assert.Null(page.LoadAsset("notes", typeof(Texture2D)));
         Assert.Same(atlas.LoadAsset<Sprite>("card_a"), atlas.LoadAsset("Card_A", typeof(Sprite)));
+    }
+
+    [Fact]
+    public void ATemplateThatNamesItselfLoadsWithTheReferenceEmpty()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Zip(
+            ("assets.json", Utf8("{\"assets\":[{\"name\":\"loop\",\"type\":\"template\",\"file\":\"loop.prefab\"}]}")),
+            ("loop.prefab", Utf8(Template("loop", "loop")))))!;
+        var loop = bundle.LoadAsset<GameObject>("loop");
+        Assert.NotNull(loop);
+        Assert.Null(loop.GetComponent<SpriteHolder>()!.sprite);
     }
 
     [Fact]

@@ -89,4 +89,38 @@ public sealed class SkeletonAssetTests : EngineTestBase, IDisposable
         Step(0.5f);
         Assert.Equal(45f, loaded.Skeleton!.Bones[0].Rotation, 3);
     }
+
+    private const string BundleSkeleton = """{"atlas":"hero-atlas","bones":[{"name":"root"}],"slots":[{"name":"s","bone":"root","attachment":"a"}],"attachments":[{"slot":"s","name":"a","region":"a"}]}""";
+
+    private static byte[] Bundle(string table, params (string name, byte[] bytes)[] files) =>
+        AssetBundleTests.Zip([("assets.json", AssetBundleTests.Utf8("{\"assets\":[" + table + "]}")), .. files]);
+
+    [Fact]
+    public void BundlesCarrySkeletonsAndTheirAtlasesUnderTheirWords()
+    {
+        SkeletonAssets.Register();
+        var bundle = AssetBundle.LoadFromMemory(Bundle(
+            """
+            {"name":"hero","type":"skeleton","file":"hero.skeleton"},{"name":"hero-atlas","type":"skeleton-atlas","file":"hero.atlas"},
+            {"name":"hero-page","type":"texture","file":"hero.png"}
+            """,
+            ("hero.skeleton", AssetBundleTests.Utf8(BundleSkeleton)),
+            ("hero.atlas", AssetBundleTests.Utf8("""{"page":"hero-page","sprites":[{"name":"a","rect":[0,0,16,16]}]}""")),
+            ("hero.png", AssetBundleTests.Png(32, 16))))!;
+        var asset = bundle.LoadAsset<SkeletonDataAsset>("hero");
+        Assert.NotNull(asset);
+        Assert.Equal("hero", asset.name);
+        Assert.Same(bundle.LoadAsset<Texture2D>("hero-page"), asset.atlasAssets[0].pageTexture);
+        Assert.Equal("a", asset.GetSkeletonData(false)!.Slots[0].SetupAttachment!.Name);
+    }
+
+    [Fact]
+    public void ABundleSkeletonNamingItselfAsItsAtlasFailsItsLoadOnly()
+    {
+        SkeletonAssets.Register();
+        var bundle = AssetBundle.LoadFromMemory(Bundle("""{"name":"hero-atlas","type":"skeleton","file":"hero.skeleton"}""",
+            ("hero.skeleton", AssetBundleTests.Utf8(BundleSkeleton))))!;
+        Assert.Null(bundle.LoadAsset("hero-atlas"));
+        Assert.Contains(logs, l => l.type == LogType.Error && l.message.Contains("skeleton hero-atlas: skeleton 'hero-atlas': atlas 'hero-atlas' was not found"));
+    }
 }
