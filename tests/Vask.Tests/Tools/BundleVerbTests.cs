@@ -94,6 +94,32 @@ public sealed class BundleVerbTests : IDisposable
     }
 
     [Fact]
+    public void Skeletons_and_their_atlases_build_into_a_bundle_that_loads_them()
+    {
+        VaskSkeleton.SkeletonAssets.Register();
+        dir.File("src/anim/hero.png", new Texture2D(32, 16).EncodeToPNG());
+        dir.File("src/anim/hero.atlas", """{"page":"hero-page","sprites":[{"name":"a","rect":[0,0,16,16]}]}""");
+        dir.File("src/anim/hero.skeleton", """
+            {"atlas":"hero-atlas","bones":[{"name":"root"}],"slots":[{"name":"s","bone":"root","attachment":"a"}],
+             "attachments":[{"slot":"s","name":"a","region":"a"}],"animations":[{"name":"idle"}]}
+            """);
+        dir.File("src/anim.json", """
+            {"bundles":[{"name":"anim/hero","assets":[{"name":"hero","type":"skeleton","file":"anim/hero.skeleton"},
+              {"name":"hero-atlas","type":"skeleton-atlas","file":"anim/hero.atlas"},{"name":"hero-page","type":"texture","file":"anim/hero.png"}]}]}
+            """);
+        Assert.Equal(0, Program.Main(["bundle", dir.Combine("src/anim.json"), Out]));
+        var bytes = PackCipher.Decrypt(File.ReadAllBytes(Path.Combine(Out, ResNameCodec.EncodePath("anim/hero"))));
+        var bundle = AssetBundle.LoadFromMemory(bytes)!;
+        try
+        {
+            var data = bundle.LoadAsset<VaskSkeleton.SkeletonDataAsset>("hero")!.GetSkeletonData(false)!;
+            Assert.NotNull(data.FindAnimation("idle"));
+            Assert.Same(bundle.LoadAsset<Texture2D>("hero-page"), data.Slots[0].SetupAttachment!.Region.texture);
+        }
+        finally { bundle.Unload(true); }
+    }
+
+    [Fact]
     public void A_corrupted_bundle_fails_its_request_cleanly()
     {
         Build();
@@ -114,6 +140,7 @@ public sealed class BundleVerbTests : IDisposable
         ["""{"bundles":[{"name":"../a","assets":[]}]}""", "not a plain relative path"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"text","file":"../secret.txt"}]}]}""", "not a path inside"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"movie","file":"ui/hello.txt"}]}]}""", "not one of"],
+        ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"skeleton","file":"ui/hello.txt"}]}]}""", "not valid JSON"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"text","file":"ui/none.txt"}]}]}""", "missing"],
         ["""{"bundles":[{"name":"ui/a","assets":[]},{"name":"UI/A","assets":[]}]}""", "described twice"],
         ["""{"bundles":[{"name":"ui/a"}]}""", "malformed"],
