@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using VaskEngine;
 using Object = VaskEngine.Object;
 
@@ -57,19 +55,7 @@ public sealed class AtlasAsset : Object
 
     internal static Object Read(string key, byte[] bytes, Func<string, Type, Object?> resolve)
     {
-        string text = new UTF8Encoding(false).GetString(bytes);
-        string pageKey;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("page", out var p)
-                || p.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(p.GetString()))
-                throw new InvalidDataException($"atlas '{key}': needs \"page\", the page texture");
-            pageKey = p.GetString()!;
-        }
-        catch (JsonException e) { throw new InvalidDataException($"atlas '{key}': not valid JSON: {e.Message}", e); }
-        if (resolve(pageKey, typeof(Texture2D)) is not Texture2D page)
-            throw new InvalidDataException($"atlas '{key}': page texture '{pageKey}' was not found");
+        var (text, page) = AssetFile.Read<Texture2D>("atlas", key, bytes, "page", "page texture", resolve);
         var material = new Material(SkeletonShader.shader) { name = key, mainTexture = page };
         return Make(key, text, page, material);
     }

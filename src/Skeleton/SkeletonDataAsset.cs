@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using VaskEngine;
 using Object = VaskEngine.Object;
 
@@ -78,19 +76,7 @@ public sealed class SkeletonDataAsset : Object
 
     internal static Object Read(string key, byte[] bytes, Func<string, Type, Object?> resolve)
     {
-        string text = new UTF8Encoding(false).GetString(bytes);
-        string atlasKey;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("atlas", out var a)
-                || a.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(a.GetString()))
-                throw new InvalidDataException($"skeleton '{key}': needs \"atlas\", the atlas it draws from");
-            atlasKey = a.GetString()!;
-        }
-        catch (JsonException e) { throw new InvalidDataException($"skeleton '{key}': not valid JSON: {e.Message}", e); }
-        if (resolve(atlasKey, typeof(AtlasAsset)) is not AtlasAsset atlas)
-            throw new InvalidDataException($"skeleton '{key}': atlas '{atlasKey}' was not found");
+        var (text, atlas) = AssetFile.Read<AtlasAsset>("skeleton", key, bytes, "atlas", "atlas", resolve);
         var asset = new SkeletonDataAsset { name = key, atlasAssets = [atlas], skeletonJSON = new TextAsset(text) { name = key } };
         // A bad file fails its load, not its first draw.
         asset.Build();

@@ -3,15 +3,10 @@ using VaskEngine;
 
 namespace Engine.Tests;
 
-public sealed class ResourcesTests : EngineTestBase, IDisposable
+public sealed class ResourcesTests : TempResourcesTestBase
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("vask-res-").FullName;
-    private readonly string oldRoot = Resources.root;
-
     public ResourcesTests()
     {
-        Resources.root = folder;
-        Resources.UnloadUnusedAssets();
         Put("Cfg/LunderCoreCfg.json", "\uFEFF{\"entry\":\"main\"}"u8.ToArray());
         Put("data/blob.bytes", new byte[] { 0, 1, 2, 255 });
         var image = new Texture2D(4, 2);
@@ -19,21 +14,6 @@ public sealed class ResourcesTests : EngineTestBase, IDisposable
         Put("share/face.png", image.EncodeToPNG());
         Put("share/broken.png", new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2 });
         Put("secret.txt", "outside"u8.ToArray());
-    }
-
-    public new void Dispose()
-    {
-        Resources.root = oldRoot;
-        Resources.UnloadUnusedAssets();
-        Directory.Delete(folder, true);
-        base.Dispose();
-    }
-
-    private void Put(string relative, byte[] bytes)
-    {
-        var file = Path.Combine(folder, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllBytes(file, bytes);
     }
 
     [Fact]

@@ -4,36 +4,16 @@ using VaskSkeleton;
 namespace Engine.Tests.Skeleton;
 
 /// <summary>Skeleton data and atlases as asset kinds of the built-in resources and of templates.</summary>
-public sealed class SkeletonAssetTests : EngineTestBase, IDisposable
+public sealed class SkeletonAssetTests : TempResourcesTestBase
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("vask-skel-").FullName;
-    private readonly string oldRoot = Resources.root;
-
     public SkeletonAssetTests()
     {
-        Resources.root = folder;
-        Resources.UnloadUnusedAssets();
         Put("hero.png", new Texture2D(64, 32).EncodeToPNG());
         Put("hero.atlas", """{"page":"hero","sprites":[{"name":"a","rect":[0,0,16,16]}]}""");
         Put("hero.skeleton", """
             {"atlas":"hero","bones":[{"name":"root"}],"slots":[{"name":"s","bone":"root","attachment":"a"}],
              "attachments":[{"slot":"s","name":"a","region":"a"}],"animations":[{"name":"spin","bones":[{"bone":"root","rotate":[{"time":0},{"time":1,"angle":90}]}]}]}
             """);
-    }
-
-    public new void Dispose()
-    {
-        Resources.root = oldRoot;
-        Resources.UnloadUnusedAssets();
-        Directory.Delete(folder, true);
-        base.Dispose();
-    }
-
-    private void Put(string relative, object content)
-    {
-        var file = Path.Combine(folder, relative);
-        if (content is byte[] bytes) File.WriteAllBytes(file, bytes);
-        else File.WriteAllText(file, (string)content);
     }
 
     [Fact]
