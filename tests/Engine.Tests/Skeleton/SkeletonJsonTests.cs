@@ -1,3 +1,4 @@
+using CsCheck;
 using VaskEngine;
 using VaskSkeleton;
 
@@ -82,6 +83,36 @@ public sealed class SkeletonJsonTests : EngineTestBase
         var e = Assert.Throws<InvalidDataException>(() => SkeletonJson.Read("hero", json, [SkeletonFixture.Atlas()], 0.01f));
         Assert.True(e.Message.Contains(message, StringComparison.Ordinal), $"{why}: {e.Message}");
         Assert.StartsWith("skeleton 'hero': ", e.Message);
+    }
+
+    [Fact]
+    public void DamagedTextAnywhereLoadsOrFailsWithADataError()
+    {
+        string good = File.ReadAllText(Path.Combine(Resources.root, "skeletons/sample.skeleton"));
+        var atlas = new[] { SkeletonFixture.Atlas() };
+        const string pieces = "0123456789-.e\"{}[],: abxyz";
+        Gen.Select(Gen.Int[0, good.Length - 1].Array[1, 6], Gen.Int[0, pieces.Length - 1].Array[6]).Sample((positions, picks) =>
+        {
+            var text = good.ToCharArray();
+            for (int i = 0; i < positions.Length; i++) text[positions[i]] = pieces[picks[i]];
+            SkeletonData data;
+            try { data = SkeletonJson.Read("damaged", new string(text), atlas, 0.01f); }
+            catch (InvalidDataException e)
+            {
+                Assert.StartsWith("skeleton 'damaged': ", e.Message);
+                return;
+            }
+            // What loads also plays.
+            var skeleton = new VaskSkeleton.Skeleton(data);
+            var state = new AnimationState(new AnimationStateData(data));
+            foreach (var animation in data.Animations)
+            {
+                state.SetAnimation(0, animation.Name, true);
+                state.Update(0.3f);
+                state.Apply(skeleton);
+                skeleton.UpdateWorldTransform();
+            }
+        });
     }
 
     [Fact]
