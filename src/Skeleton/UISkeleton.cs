@@ -19,7 +19,7 @@ public sealed class UISkeleton : Graphic
     private Skeleton? skeleton;
     private AnimationState? state;
 
-    static UISkeleton() => _ = SkeletonShader.shader;
+    static UISkeleton() => SkeletonAssets.Register();
 
     /// <summary>What <see cref="Initialize"/> builds from; saved in templates by asset name.</summary>
     public SkeletonDataAsset? skeletonDataAsset
