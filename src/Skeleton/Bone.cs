@@ -42,7 +42,7 @@ public sealed class Bone
     /// <summary>From the local pose and the parent's world transform (already updated: parents come first).</summary>
     internal void UpdateWorldTransform()
     {
-        float rad = Rotation * MathF.PI / 180f, cos = MathF.Cos(rad), sin = MathF.Sin(rad);
+        var (sin, cos) = MathF.SinCos(Rotation * MathF.PI / 180f);
         float la = cos * ScaleX, lb = -sin * ScaleY, lc = sin * ScaleX, ld = cos * ScaleY;
         if (Parent == null)
         {
