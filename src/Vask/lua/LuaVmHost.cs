@@ -92,13 +92,8 @@ public sealed class LuaVmHost
         }
     }
 
-    private static void CollectGarbage()
-    {
-        var server = Server;
-        if (server == null) return;
-        server.DoString("collectgarbage('collect')", "gc");
-        server.CollectGarbage();
-    }
+    // One full collection: a second one right after finds nothing new to free and costs as much again.
+    private static void CollectGarbage() => Server?.CollectGarbage();
 
     private static string Quote(string s) => "'" + s.Replace("\\", "\\\\").Replace("'", "\\'") + "'";
 }

@@ -68,6 +68,23 @@ public sealed class LuaVmHostTests : IDisposable
     }
 
     [Fact]
+    public void Each_periodic_step_runs_exactly_one_full_collection()
+    {
+        // A finalizer that leaves a new finalizable object behind counts one per full collection.
+        using var dir = new TempScripts().Write("main.lua", "");
+        Start(dir.Root);
+        LuaVmHost.Server!.DoString(
+            "collectgarbage('stop') cycles = 0 " +
+            "local function sentinel() setmetatable({}, { __gc = function() cycles = cycles + 1 sentinel() end }) end " +
+            "sentinel()");
+        var host = LuaVmHost.Instance!;
+        world.Steps(host.GcIntervalMinutes - 1, 60_000);
+        Assert.Equal(0L, LuaVmHost.Server.DoString("return cycles")[0]);
+        world.Steps(2, 60_000);
+        Assert.Equal(1L, LuaVmHost.Server.DoString("return cycles")[0]);
+    }
+
+    [Fact]
     public void A_release_that_fails_off_the_main_thread_still_leaves_a_fresh_host_for_the_next_start()
     {
         using var first = new TempScripts().Write("main.lua", "which = 'first'");
