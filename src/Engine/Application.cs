@@ -5,6 +5,10 @@ public static class Application
 {
     public delegate void LogCallback(string condition, string stackTrace, LogType type);
 
+    // By log kind (the enum's values index it): a captured stack costs far more than the message itself.
+    private static readonly StackTraceLogType[] s_defaultStackTraces =
+        [StackTraceLogType.Full, StackTraceLogType.Full, StackTraceLogType.None, StackTraceLogType.None, StackTraceLogType.Full];
+    private static readonly StackTraceLogType[] s_stackTraces = (StackTraceLogType[])s_defaultStackTraces.Clone();
     // Set while handlers run on this thread: what they log waits for the next frame instead of recursing.
     [ThreadStatic] private static bool t_delivering;
 
@@ -65,9 +69,21 @@ public static class Application
         catch (Exception e) { Debug.LogException(e); }
     }
 
+    /// <summary>
+    /// Whether messages of a kind carry a stack: errors, assertions and exceptions do by default, plain messages and
+    /// warnings do not. A listener that shows stacks for more kinds asks for them here.
+    /// </summary>
+    public static void SetStackTraceLogType(LogType logType, StackTraceLogType stackTraceType) => s_stackTraces[(int)logType] = stackTraceType;
+
+    public static StackTraceLogType GetStackTraceLogType(LogType logType) => s_stackTraces[(int)logType];
+
+    internal static string CaptureStack(LogType logType) =>
+        s_stackTraces[(int)logType] == StackTraceLogType.None ? "" : Environment.StackTrace;
+
     internal static void ResetRun()
     {
         quitRequested = false;
+        s_defaultStackTraces.CopyTo(s_stackTraces, 0);
     }
 
     internal static void Emit(LogType type, string message, string stackTrace)

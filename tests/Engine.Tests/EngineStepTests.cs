@@ -165,4 +165,43 @@ public class EngineStepTests : EngineTestBase
         Debug.LogFormat("{0} + {1:F1}", 1, 2.5);
         Assert.Equal(new[] { ("broken", LogType.Assert), ("1 + 2.5", LogType.Log) }, logs);
     }
+
+    public static TheoryData<LogType, Action, bool> StackCases => new()
+    {
+        { LogType.Log, () => Debug.Log("m"), false },
+        { LogType.Log, () => Debug.LogFormat("{0}", "m"), false },
+        { LogType.Warning, () => Debug.LogWarning("m"), false },
+        { LogType.Error, () => Debug.LogError("m"), true },
+        { LogType.Assert, () => Debug.Assert(false, "m"), true },
+        { LogType.Exception, () => Debug.LogException(Thrown()), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(StackCases))]
+    public void OnlyErrorsAssertionsAndExceptionsCarryAStackUnlessAListenerAsks(LogType type, Action log, bool byDefault)
+    {
+        var stacks = new List<string>();
+        void Keep(string m, string s, LogType t) => stacks.Add(s);
+        Application.logMessageReceived += Keep;
+        try
+        {
+            log();
+            Application.SetStackTraceLogType(type, byDefault ? StackTraceLogType.None : StackTraceLogType.Full);
+            log();
+            // A fresh run starts from the defaults again.
+            VaskEngine.Engine.Init(clock);
+            log();
+        }
+        finally { Application.logMessageReceived -= Keep; }
+        Assert.Equal(3, stacks.Count);
+        Assert.Equal(byDefault, stacks[0].Contains(nameof(Thrown)) || stacks[0].Contains(nameof(OnlyErrorsAssertionsAndExceptionsCarryAStackUnlessAListenerAsks)));
+        Assert.Equal(!byDefault, stacks[1].Length > 0);
+        Assert.Equal(stacks[0].Length > 0, stacks[2].Length > 0);
+    }
+
+    private static Exception Thrown()
+    {
+        try { throw new InvalidOperationException("m"); }
+        catch (InvalidOperationException e) { return e; }
+    }
 }
