@@ -16,6 +16,9 @@ public sealed class GameObject : Object
     internal bool dormant;
     // A scene root kept across scene loads.
     internal bool persistent;
+    // Bumped whenever a component is added, marked destroyed or replaced; cached lookups compare against it.
+    internal int componentsVersion;
+    private NodeParts? parts;
 
     public GameObject() : this("New Game Object") { }
 
@@ -112,6 +115,18 @@ public sealed class GameObject : Object
     {
         component.owner = this;
         components.Add(component);
+        componentsVersion++;
+    }
+
+    /// <summary>The UI and layout parts of this object, rescanned only after its components changed.</summary>
+    internal NodeParts Parts
+    {
+        get
+        {
+            var p = parts ??= new NodeParts();
+            if (p.version != componentsVersion) p.Fill(components, componentsVersion);
+            return p;
+        }
     }
 
     public T? GetComponent<T>() where T : class

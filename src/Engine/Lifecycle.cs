@@ -236,6 +236,7 @@ internal static class Lifecycle
         if (old != null) old.children.Remove(t);
         else if (!go.dormant) roots.Remove(go);
         t.parentLink = parent;
+        Canvas.TreeChanged();
         if (parent != null) parent.children.Add(t);
         else if (!go.dormant)
         {
@@ -298,7 +299,9 @@ internal static class Lifecycle
         old.destroyed = true;
         old.completed = true;
         go.components[0] = t;
+        go.componentsVersion++;
         go.transformLink = t;
+        Canvas.TreeChanged();
         t.MarkDirty();
         Refresh(t);
     }
@@ -380,6 +383,8 @@ internal static class Lifecycle
     private static void MarkComponentDead(Component c)
     {
         c.destroyed = true;
+        if (c.owner != null) c.owner.componentsVersion++;
+        if (c is Canvas) Canvas.TreeChanged();
         if (c is Behaviour b)
         {
             if (b.enabledState) Unregister(b);

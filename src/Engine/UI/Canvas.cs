@@ -12,6 +12,9 @@ namespace VaskEngine;
 public sealed class Canvas : Behaviour, IRenderSource
 {
     private static readonly List<Canvas> enabledCanvases = new();
+    // Bumped by every reparenting and every canvas that starts or stops counting; a canvas's cached parent
+    // canvas is valid while it saw the current value.
+    private static int s_treeVersion;
 
     [SerializeField] private RenderMode m_RenderMode;
     [SerializeField] private int m_SortingOrder;
@@ -21,6 +24,8 @@ public sealed class Canvas : Behaviour, IRenderSource
     [SerializeField] private float m_PlaneDistance = 100f;
     private float m_ScaleFactor = 1f;
     private float drivenScale = 1f;
+    private Canvas? cachedParent;
+    private int parentVersion = -1;
 
     // The graphics whose nearest canvas is this one, in draw order, from the last pass.
     internal readonly List<Graphic> graphics = new();
@@ -113,7 +118,7 @@ public sealed class Canvas : Behaviour, IRenderSource
     {
         for (var p = t; p != null; p = p.parent)
         {
-            var c = p.gameObject.GetComponent<Canvas>();
+            var c = p.gameObject.Parts.canvas;
             if (c != null && c.isActiveAndEnabled) return c.assignedCamera;
         }
         return null;
@@ -195,8 +200,11 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
+    internal static void TreeChanged() => s_treeVersion++;
+
     protected override void OnEnable()
     {
+        TreeChanged();
         CanvasUpdateRegistry.EnsureHooked();
         if (!enabledCanvases.Contains(this)) enabledCanvases.Add(this);
         Engine.AddRenderSource(this);
@@ -204,6 +212,7 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     protected override void OnDisable()
     {
+        TreeChanged();
         enabledCanvases.Remove(this);
         Engine.RemoveRenderSource(this);
         foreach (var g in graphics) g.drawDepth = -1;
@@ -212,11 +221,18 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     private Canvas? ParentCanvas()
     {
+        if (parentVersion == s_treeVersion) return cachedParent;
+        cachedParent = null;
         for (var t = transform.parent; t != null; t = t.parent)
         {
-            var c = t.gameObject.GetComponent<Canvas>();
-            if (c != null && c.isActiveAndEnabled) return c;
+            var c = t.gameObject.Parts.canvas;
+            if (c != null && c.isActiveAndEnabled)
+            {
+                cachedParent = c;
+                break;
+            }
         }
-        return null;
+        parentVersion = s_treeVersion;
+        return cachedParent;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using VaskEngine.Rendering;
 
 namespace VaskEngine;
@@ -44,7 +45,7 @@ internal static class CanvasRenderPass
         // Groups above a separately sorted nested canvas still fade it.
         for (var t = start.parent; t != null; t = t.parent)
         {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
+            var g = t.gameObject.Parts.group;
             if (g == null || !g.isActiveAndEnabled) continue;
             alpha *= g.alpha;
             blocks &= g.blocksRaycasts;
@@ -56,7 +57,8 @@ internal static class CanvasRenderPass
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var canvas = go.GetComponent<Canvas>();
+        var parts = go.Parts;
+        var canvas = parts.canvas;
         if (canvas != null && canvas != drawRoot && canvas.isActiveAndEnabled)
         {
             if (canvas.overrideSorting) return;
@@ -67,16 +69,16 @@ internal static class CanvasRenderPass
             nearest.graphics.Clear();
             nearest.drawSerial = serial;
         }
-        var group = go.GetComponent<CanvasGroup>();
+        var group = parts.group;
         if (group != null && group.isActiveAndEnabled)
         {
             alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
             blocks = group.blocksRaycasts && (group.ignoreParentGroups || blocks);
         }
 
-        var mask = go.GetComponent<Mask>();
+        var mask = parts.mask;
         bool masking = mask != null && mask.isActiveAndEnabled;
-        var graphic = go.GetComponent<Graphic>();
+        var graphic = parts.graphic;
         if (graphic != null && graphic.isActiveAndEnabled)
         {
             var graphicClip = graphic.maskable ? clip : null;
@@ -89,14 +91,14 @@ internal static class CanvasRenderPass
             if (list != null && alpha > 0f && !(masking && !mask!.showMaskGraphic)) Emit(graphic, list, cam, graphicClip, alpha);
         }
 
-        if (t is RectTransform rt && (masking || IsEnabled(go.GetComponent<RectMask2D>())))
+        if (t is RectTransform rt && (masking || IsEnabled(parts.rectMask)))
         {
             var own = ScreenRect(rt, cam);
             clip = clip.HasValue ? Intersect(clip.Value, own) : own;
         }
 
-        var children = t.childCount;
-        for (int i = 0; i < children; i++) Walk(t.GetChild(i), drawRoot, nearest, cam, clip, alpha, blocks, list, ref depth);
+        var children = t.children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i], drawRoot, nearest, cam, clip, alpha, blocks, list, ref depth);
     }
 
     private static bool IsEnabled(Behaviour? b) => b != null && b.isActiveAndEnabled;
@@ -111,19 +113,20 @@ internal static class CanvasRenderPass
     private static void Emit(Graphic graphic, DrawList list, Camera? cam, Rect? clip, float alpha)
     {
         var mesh = graphic.GetMesh();
-        var verts = mesh.vertexList;
-        var idx = mesh.indexList;
-        if (idx.Count == 0) return;
+        // Spans, so the vertices are read in place rather than copied out of the list one by one.
+        ReadOnlySpan<UIVertex> verts = CollectionsMarshal.AsSpan(mesh.vertexList);
+        ReadOnlySpan<int> idx = CollectionsMarshal.AsSpan(mesh.indexList);
+        if (idx.Length == 0) return;
         var m = graphic.transform.localToWorldMatrix;
         var tint = graphic.tint;
         tint.a *= alpha;
         var material = graphic.materialForRendering;
         int i = 0;
-        while (i + 2 < idx.Count)
+        while (i + 2 < idx.Length)
         {
             int a = idx[i], b = idx[i + 1], c = idx[i + 2], d;
             // Two triangles (a b c)(c d a) make one quad; a lone triangle repeats its last corner.
-            if (i + 5 < idx.Count && Same(verts, idx[i + 3], c) && Same(verts, idx[i + 5], a))
+            if (i + 5 < idx.Length && Same(verts, idx[i + 3], c) && Same(verts, idx[i + 5], a))
             {
                 d = idx[i + 4];
                 i += 6;
@@ -133,7 +136,7 @@ internal static class CanvasRenderPass
                 d = c;
                 i += 3;
             }
-            var va = verts[a];
+            ref readonly var va = ref verts[a];
             var color = va.color * tint;
             if (color.a <= 0f) continue;
             Vector2 p0, p1, p2, p3;
@@ -163,7 +166,7 @@ internal static class CanvasRenderPass
     }
 
     // Mesh effects write quads as six separate vertices; equal corners still make one quad.
-    private static bool Same(List<UIVertex> verts, int i, int j) =>
+    private static bool Same(ReadOnlySpan<UIVertex> verts, int i, int j) =>
         i == j || (verts[i].position == verts[j].position && verts[i].uv0 == verts[j].uv0);
 
     private static Vector2 Project(Vector3 p, in Matrix4x4 m)

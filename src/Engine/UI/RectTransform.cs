@@ -144,12 +144,17 @@ public sealed class RectTransform : Transform
         int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
         bool end = edge is Edge.Top or Edge.Right;
         float anchor = end ? 1f : 0f;
+        TakeOverExternalMove();
+        float pivotValue = axis == 0 ? m_Pivot.X : m_Pivot.Y;
+        float position = end ? -inset - size * (1f - pivotValue) : inset + size * pivotValue;
+        // A layout pass places most children where they already are: nothing to move or announce.
+        if (Get(m_AnchorMin, axis) == anchor && Get(m_AnchorMax, axis) == anchor && Get(m_SizeDelta, axis) == size
+            && Get(m_AnchoredPosition, axis) == position) return;
         var before = BeginChange();
         Set(ref m_AnchorMin, axis, anchor);
         Set(ref m_AnchorMax, axis, anchor);
         Set(ref m_SizeDelta, axis, size);
-        float pivotValue = axis == 0 ? m_Pivot.X : m_Pivot.Y;
-        Set(ref m_AnchoredPosition, axis, end ? -inset - size * (1f - pivotValue) : inset + size * pivotValue);
+        Set(ref m_AnchoredPosition, axis, position);
         EndChange(before);
     }
 
@@ -263,6 +268,8 @@ public sealed class RectTransform : Transform
         for (int i = 0; i < t.children.Count; i++)
             if (t.children[i] is RectTransform rt && rt.m_AnchorMin != rt.m_AnchorMax) RaiseChanged(rt);
     }
+
+    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     private static void Set(ref Vector2 v, int axis, float value)
     {

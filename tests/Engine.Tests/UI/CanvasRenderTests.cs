@@ -108,4 +108,60 @@ public class CanvasRenderTests : UiTestBase
         Assert.All(quads, q => Assert.InRange(q.p0.Y, 180, 220));
         Assert.True(text.preferredWidth > 40 && text.preferredWidth < 200);
     }
+
+    public static TheoryData<string, Action<Canvas, Canvas, Canvas>, string, int> CanvasTreeChanges => new()
+    {
+        { "nothing", (a, b, n) => { }, "A", 3 },
+        { "moved under B", (a, b, n) => n.transform.SetParent(b.transform, false), "B", 7 },
+        { "A disabled", (a, b, n) => a.enabled = false, "N", 1 },
+        { "A destroyed", (a, b, n) => VaskEngine.Object.Destroy(a), "N", 1 },
+        { "A's object deactivated", (a, b, n) => a.gameObject.SetActive(false), "N", 1 },
+        { "A sorted later", (a, b, n) => a.sortingOrder = 9, "A", 9 },
+        { "N sorting on its own", (a, b, n) => n.overrideSorting = true, "A", 1 },
+        { "A moved under B", (a, b, n) => a.transform.SetParent(b.transform, false), "B", 7 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CanvasTreeChanges))]
+    public void ANestedCanvasFollowsChangesAboveItAfterItWasDrawn(string change, Action<Canvas, Canvas, Canvas> apply, string root, int order)
+    {
+        var a = NewCanvas("A", 3);
+        var b = NewCanvas("B", 7);
+        var n = NewRect(a.transform, "N", Vector2.Zero, Vector2.One, new Vector2(.5f), Vector2.Zero, Vector2.Zero).gameObject.AddComponent<Canvas>();
+        n.sortingOrder = 1;
+        Step();
+        Assert.Same(a, n.rootCanvas);
+        apply(a, b, n);
+        Assert.True(root == n.rootCanvas.name, change);
+        Assert.Equal(root == "N", n.isRootCanvas);
+        Assert.Equal(order, n.renderOrderValue);
+    }
+
+    public static TheoryData<string, Action<Image>, int, float> PartChanges => new()
+    {
+        { "nothing", img => { }, 1, 1f },
+        { "group added", img => img.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f, 1, 0.5f },
+        { "group added above", img => img.transform.parent!.gameObject.AddComponent<CanvasGroup>().alpha = 0.25f, 1, 0.25f },
+        { "graphic destroyed", img => VaskEngine.Object.Destroy(img), 0, 0f },
+        { "graphic disabled", img => img.enabled = false, 0, 0f },
+        { "hiding mask added", img => img.gameObject.AddComponent<Mask>().showMaskGraphic = false, 0, 0f },
+        { "panel's mask clips it away", img => img.transform.parent!.gameObject.AddComponent<RectMask2D>(), 0, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartChanges))]
+    public void ComponentsAddedOrRemovedAfterAFrameChangeTheNextFrame(string change, Action<Image> apply, int quads, float alpha)
+    {
+        var canvas = NewCanvas();
+        var panel = NewRect(canvas.transform, "Panel", Vector2.Zero, Vector2.Zero, new Vector2(.5f), new Vector2(100, 100), new Vector2(20, 20));
+        var image = Box(panel, new Vector2(200, 0), new Vector2(10, 10), Color.white);
+        Step();
+        Assert.Single(Quads());
+        apply(image);
+        Step();
+        var drawn = Quads();
+        Assert.True(quads == drawn.Count, change);
+        if (quads > 0) Assert.Equal(alpha, drawn[0].color.a, 3);
+    }
 }
+

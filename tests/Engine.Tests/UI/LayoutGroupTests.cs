@@ -151,6 +151,39 @@ public class LayoutGroupTests : UiTestBase
         Assert.Equal(70, a.rect.width, 3);
     }
 
+    public static TheoryData<string, Action<RectTransform>, float, float> ChangesAfterALayout => new()
+    {
+        { "nothing", a => { }, 50, 50 },
+        { "item moved by hand", a => a.localPosition = new Vector3(120, -30, 0), 50, 50 },
+        { "element set to be ignored", a => a.GetComponent<LayoutElement>()!.ignoreLayout = true, 50, 0 },
+        { "ignoring element added", a => a.gameObject.AddComponent<LayoutElement>().ignoreLayout = true, 50, 0 },
+        { "element destroyed", a => VaskEngine.Object.Destroy(a.GetComponent<LayoutElement>()), 0, 0 },
+        { "wider element added", a => a.gameObject.AddComponent<LayoutElement>().preferredWidth = 80, 80, 80 },
+        { "group around a wider item added", a =>
+            {
+                a.GetComponent<LayoutElement>()!.layoutPriority = 0;
+                a.gameObject.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = false;
+                Item(a, "inner", 70, 10);
+            }, 70, 70 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterALayout))]
+    public void LayoutPartsAddedOrRemovedAfterALayoutTakePartInTheNext(string change, Action<RectTransform> apply, float widthOfA, float leftOfB)
+    {
+        var panel = Panel(300, 100);
+        panel.gameObject.AddComponent<HorizontalLayoutGroup>().childForceExpandWidth = false;
+        var a = Item(panel, "a", 50, 40);
+        var b = Item(panel, "b", 60, 40);
+        Step();
+        apply(a);
+        LayoutRebuilder.MarkLayoutForRebuild(panel);
+        Step();
+        Assert.True(leftOfB == Place(panel, b)[0], change);
+        Assert.Equal([0f, 0f], Place(panel, a)[..2]);
+        if (leftOfB > 0) Assert.Equal(widthOfA, a.rect.width, 3);
+    }
+
     private sealed class FloatArrayComparer : IEqualityComparer<float[]>
     {
         public bool Equals(float[]? x, float[]? y) => x!.Length == y!.Length && x.Zip(y).All(p => MathF.Abs(p.First - p.Second) < 0.01f);

@@ -6,8 +6,10 @@ namespace VaskEngine;
 /// </summary>
 public static class CanvasUpdateRegistry
 {
-    private static readonly List<ICanvasElement> layoutQueue = new();
-    private static readonly List<ICanvasElement> running = new();
+    // Queued elements in order of registration, and the same as a set for the duplicate check.
+    private static List<ICanvasElement> layoutQueue = new();
+    private static List<ICanvasElement> running = new();
+    private static readonly HashSet<ICanvasElement> queued = new();
     private static bool hooked;
 
     /// <summary>True while queued layout is being rebuilt; new marks are ignored then.</summary>
@@ -16,10 +18,13 @@ public static class CanvasUpdateRegistry
     public static void RegisterCanvasElementForLayoutRebuild(ICanvasElement element)
     {
         EnsureHooked();
-        if (!layoutQueue.Contains(element)) layoutQueue.Add(element);
+        if (queued.Add(element)) layoutQueue.Add(element);
     }
 
-    public static void UnRegisterCanvasElementForRebuild(ICanvasElement element) => layoutQueue.Remove(element);
+    public static void UnRegisterCanvasElementForRebuild(ICanvasElement element)
+    {
+        if (queued.Remove(element)) layoutQueue.Remove(element);
+    }
 
     internal static void EnsureHooked()
     {
@@ -31,12 +36,14 @@ public static class CanvasUpdateRegistry
     internal static void PerformUpdate()
     {
         Canvas.RaiseWillRender();
-        foreach (var canvas in Canvas.all.ToArray())
-            if (Object.IsAlive(canvas)) canvas.DriveRoot();
+        // By index, without a copy: a size callback that disables a canvas meanwhile at most delays one drive a frame.
+        var canvases = Canvas.all;
+        for (int i = 0; i < canvases.Count; i++)
+            if (Object.IsAlive(canvases[i])) canvases[i].DriveRoot();
         if (layoutQueue.Count == 0) return;
-        running.Clear();
-        running.AddRange(layoutQueue);
-        layoutQueue.Clear();
+        // The queue becomes the running list: marks made during the rebuild start a fresh queue.
+        (running, layoutQueue) = (layoutQueue, running);
+        queued.Clear();
         running.Sort(byDepth);
         isRebuildingLayout = true;
         try

@@ -30,13 +30,14 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup
     public virtual void CalculateLayoutInputHorizontal()
     {
         rectChildren.Clear();
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++)
+        var children = transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (t.GetChild(i) is not RectTransform rt || !rt.gameObject.activeInHierarchy) continue;
+            if (children[i] is not RectTransform rt || !rt.gameObject.activeInHierarchy) continue;
             bool ignored = false;
-            foreach (var c in rt.gameObject.components)
-                if (c is ILayoutIgnorer ig && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled) && ig.ignoreLayout) ignored = true;
+            if (rt.gameObject.Parts.layoutIgnorer)
+                foreach (var c in rt.gameObject.components)
+                    if (c is ILayoutIgnorer ig && !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled) && ig.ignoreLayout) ignored = true;
             if (!ignored) rectChildren.Add(rt);
         }
     }

@@ -18,9 +18,9 @@ public sealed class LayoutRebuilder : ICanvasElement
     {
         if (!Object.IsAlive(rect) || CanvasUpdateRegistry.isRebuildingLayout) return;
         var layoutRoot = rect;
-        for (var parent = rect.parent as RectTransform; parent != null && HasEnabled<ILayoutGroup>(parent); parent = parent.parent as RectTransform)
+        for (var parent = rect.parent as RectTransform; parent != null && parent.gameObject.Parts.layoutGroup && HasEnabledGroup(parent); parent = parent.parent as RectTransform)
             layoutRoot = parent;
-        if (layoutRoot == rect && !HasEnabled<ILayoutController>(rect)) return;
+        if (layoutRoot == rect && !AnyOn(rect.gameObject.Parts.layoutControllers)) return;
         if (queued.ContainsKey(layoutRoot)) return;
         var rebuilder = new LayoutRebuilder(layoutRoot);
         queued[layoutRoot] = rebuilder;
@@ -42,52 +42,71 @@ public sealed class LayoutRebuilder : ICanvasElement
 
     public void GraphicUpdateComplete() { }
 
-    private static readonly Action<ILayoutElement> calculateHorizontal = e => e.CalculateLayoutInputHorizontal();
-    private static readonly Action<ILayoutElement> calculateVertical = e => e.CalculateLayoutInputVertical();
-    private static readonly Action<ILayoutController> setHorizontal = c => c.SetLayoutHorizontal();
-    private static readonly Action<ILayoutController> setVertical = c => c.SetLayoutVertical();
-
     private static void Rebuild(RectTransform layoutRoot)
     {
-        Calculate(layoutRoot, calculateHorizontal);
-        Control(layoutRoot, setHorizontal);
-        Calculate(layoutRoot, calculateVertical);
-        Control(layoutRoot, setVertical);
+        Calculate(layoutRoot, false);
+        Control(layoutRoot, false);
+        Calculate(layoutRoot, true);
+        Control(layoutRoot, true);
     }
 
     // Children first, so a group sees its children's sizes; subtrees without layout parts are skipped.
-    private static void Calculate(RectTransform rect, Action<ILayoutElement> action)
+    private static void Calculate(RectTransform rect, bool vertical)
     {
-        if (!rect.gameObject.activeInHierarchy) return;
-        if (!HasEnabled<ILayoutElement>(rect) && !HasEnabled<ILayoutGroup>(rect)) return;
-        for (int i = 0; i < rect.childCount; i++)
-            if (rect.GetChild(i) is RectTransform child) Calculate(child, action);
-        var components = rect.gameObject.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutElement e && IsOn(components[i])) action(e);
+        var go = rect.gameObject;
+        if (!go.activeInHierarchy) return;
+        var parts = go.Parts;
+        var elements = parts.layoutElements;
+        if (elements.Length == 0 && !parts.layoutGroup) return;
+        // Only the walk into the children needs the enabled test: the calls below skip disabled elements anyway.
+        var children = rect.children;
+        if (children.Count > 0 && (AnyOn(elements) || (parts.layoutGroup && HasEnabledGroup(rect))))
+            for (int i = 0; i < children.Count; i++)
+                if (children[i] is RectTransform child) Calculate(child, vertical);
+        foreach (var c in elements)
+        {
+            if (!IsOn(c)) continue;
+            if (vertical) ((ILayoutElement)c).CalculateLayoutInputVertical();
+            else ((ILayoutElement)c).CalculateLayoutInputHorizontal();
+        }
     }
 
     // Parents first; controllers sizing their own rectangle run before the others on the object.
-    private static void Control(RectTransform rect, Action<ILayoutController> action)
+    private static void Control(RectTransform rect, bool vertical)
     {
-        if (!rect.gameObject.activeInHierarchy) return;
-        if (!HasEnabled<ILayoutController>(rect)) return;
-        var components = rect.gameObject.components;
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutSelfController c && IsOn(components[i])) action(c);
-        for (int i = 0; i < components.Count; i++)
-            if (components[i] is ILayoutController c && c is not ILayoutSelfController && IsOn(components[i])) action(c);
-        for (int i = 0; i < rect.childCount; i++)
-            if (rect.GetChild(i) is RectTransform child) Control(child, action);
+        var go = rect.gameObject;
+        if (!go.activeInHierarchy) return;
+        var controllers = go.Parts.layoutControllers;
+        if (!AnyOn(controllers)) return;
+        foreach (var c in controllers)
+            if (c is ILayoutSelfController && IsOn(c)) Set((ILayoutController)c, vertical);
+        foreach (var c in controllers)
+            if (c is not ILayoutSelfController && IsOn(c)) Set((ILayoutController)c, vertical);
+        var children = rect.children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i] is RectTransform child) Control(child, vertical);
+    }
+
+    private static void Set(ILayoutController controller, bool vertical)
+    {
+        if (vertical) controller.SetLayoutVertical();
+        else controller.SetLayoutHorizontal();
     }
 
     private static bool IsOn(Component c) => !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    private static bool HasEnabled<T>(RectTransform rect) where T : class
+    private static bool AnyOn(Component[] components)
+    {
+        foreach (var c in components)
+            if (IsOn(c)) return true;
+        return false;
+    }
+
+    private static bool HasEnabledGroup(RectTransform rect)
     {
         var components = rect.gameObject.components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is T && IsOn(components[i])) return true;
+            if (components[i] is ILayoutGroup && IsOn(components[i])) return true;
         return false;
     }
 }
