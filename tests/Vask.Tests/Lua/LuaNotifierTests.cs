@@ -47,7 +47,20 @@ public sealed class LuaNotifierTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_sink_notifications_are_dropped() => LuaNotifier.Notify(931, false, -1);
+    public void Without_a_sink_a_notification_leaves_no_trace_for_a_later_sink_or_the_log()
+    {
+        using var world = new FrameWorld();
+        LuaNotifier.Notify(931, false, -1);
+        LuaNotifier.Notify(1, 2, 3, 4, 5, 6, 7, 8, 9);
+        LuaNotifier.NetMessage("net.login", 7, new TableByteBuffer([1]));
+        var sink = new RecordingSink();
+        LuaNotifier.SetSink(sink);
+        world.Steps(2, 16);
+        Assert.Empty(sink.Calls);
+        Assert.Empty(world.EngineLog);
+        LuaNotifier.Notify(5);
+        Assert.Equal([[5]], sink.Calls);
+    }
 
     [Fact]
     public void The_first_sink_stays_until_release()

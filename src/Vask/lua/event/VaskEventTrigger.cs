@@ -1,3 +1,4 @@
+using Vask;
 using VaskEngine;
 
 namespace VaskEvent;
@@ -8,34 +9,16 @@ namespace VaskEvent;
 /// </summary>
 public sealed class VaskEventTrigger : Behaviour
 {
-    private const string ObjectName = "VaskEventObj";
     private const double DrainGapMs = 10;
 
     private static readonly Queue<PendingEvent> pendingEvents = new();
-    private static VaskEventTrigger? instance;
+    private static readonly PersistentSingleton<VaskEventTrigger> single = new("VaskEventObj");
 
     private double lastDrain;
 
-    public static VaskEventTrigger Instance
-    {
-        get
-        {
-            if (!HasInstance) Initilize();
-            return instance!;
-        }
-    }
+    public static VaskEventTrigger Instance => single.Get(t => t.lastDrain = Clock());
 
-    private static bool HasInstance => instance != null && IsAlive(instance);
-
-    public static void Initilize()
-    {
-        if (HasInstance) return;
-        var go = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-        var trigger = go.GetComponent<VaskEventTrigger>() ?? go.AddComponent<VaskEventTrigger>();
-        DontDestroyOnLoad(go);
-        trigger.lastDrain = Clock();
-        instance = trigger;
-    }
+    public static void Initilize() => _ = Instance;
 
     /// <summary>
     /// Queues one event for its chain as it stands now. Safe from any thread: another thread's event is posted
@@ -58,12 +41,8 @@ public sealed class VaskEventTrigger : Behaviour
 
     public static void Release()
     {
-        if (HasInstance)
-        {
-            pendingEvents.Clear();
-            Destroy(instance!.gameObject);
-        }
-        instance = null;
+        if (single.HasInstance) pendingEvents.Clear();
+        single.Release();
     }
 
     protected override void Update() => Drain();

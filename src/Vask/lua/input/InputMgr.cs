@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vask;
 using VaskEngine;
 using VaskTimer;
 
@@ -10,12 +11,10 @@ namespace VaskInput;
 /// </summary>
 public sealed class InputMgr : Behaviour
 {
-    private const string ObjectName = "VaskInputObj";
     private const double ClickLimitMs = 200;
     private const float PinchPixelsPerStep = 50;
 
-    private static InputMgr? instance;
-    private static bool created;
+    private static readonly PersistentSingleton<InputMgr> single = new("VaskInputObj");
     private static IInputEventSystem? eventSystem;
 
     private OnTouchHandle? touchBegin, touchMove, touchHold, touchEnd, click;
@@ -37,20 +36,13 @@ public sealed class InputMgr : Behaviour
     /// <summary>Gives the UI's current event system, or none while the UI has none.</summary>
     public static Func<IInputEventSystem?> CurrentEventSystem { get; set; } = EngineEventSystem.Current;
 
-    public static InputMgr Instance
-    {
-        get
-        {
-            if (!HasInstance) Initilize();
-            return instance!;
-        }
-    }
+    public static InputMgr Instance => single.Get();
 
-    public static float MouseX => instance?.mouseX ?? 0;
+    public static float MouseX => single.Current?.mouseX ?? 0;
 
-    public static float MouseY => instance?.mouseY ?? 0;
+    public static float MouseY => single.Current?.mouseY ?? 0;
 
-    public static int MulTouchLen => instance?.mulTouchLen ?? 0;
+    public static int MulTouchLen => single.Current?.mulTouchLen ?? 0;
 
     /// <summary>The last pinch or wheel value.</summary>
     public float Scale => scale;
@@ -58,22 +50,11 @@ public sealed class InputMgr : Behaviour
     /// <summary>The last key code of a key event.</summary>
     public int LastKey => lastKey;
 
-    private static bool HasInstance => created && instance != null && IsAlive(instance);
-
-    public static void Initilize()
-    {
-        if (HasInstance) return;
-        created = true;
-        var go = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-        instance = go.GetComponent<InputMgr>() ?? go.AddComponent<InputMgr>();
-        DontDestroyOnLoad(go);
-    }
+    public static void Initilize() => _ = Instance;
 
     public static void Release()
     {
-        if (instance != null && IsAlive(instance)) Destroy(instance.gameObject);
-        created = false;
-        instance = null;
+        single.Release();
         eventSystem = null;
     }
 

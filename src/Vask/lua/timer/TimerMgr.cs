@@ -1,3 +1,4 @@
+using Vask;
 using VaskEngine;
 
 namespace VaskTimer;
@@ -8,9 +9,7 @@ namespace VaskTimer;
 /// </summary>
 public sealed class TimerMgr : Behaviour
 {
-    private const string ObjectName = "_cytimer";
-
-    private static TimerMgr? instance;
+    private static readonly PersistentSingleton<TimerMgr> single = new("_cytimer");
 
     private TimerScheduler scheduler = new();
     private FrameTaskQueue queue = new();
@@ -19,36 +18,15 @@ public sealed class TimerMgr : Behaviour
     private readonly float measureInterval = 1.0f;
     private float lastRealtime;
 
-    public static TimerMgr Instance
-    {
-        get
-        {
-            if (!HasInstance) Initilize();
-            return instance!;
-        }
-    }
+    public static TimerMgr Instance => single.Get(m => m.Setup());
 
     public TimerScheduler Scheduler => scheduler;
 
     public FrameTaskQueue Queue => queue;
 
-    private static bool HasInstance => instance != null && IsAlive(instance);
+    public static void Initilize() => _ = Instance;
 
-    public static void Initilize()
-    {
-        if (HasInstance) return;
-        var go = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-        var mgr = go.GetComponent<TimerMgr>() ?? go.AddComponent<TimerMgr>();
-        mgr.Setup();
-        DontDestroyOnLoad(go);
-        instance = mgr;
-    }
-
-    public static void Release()
-    {
-        if (HasInstance) Destroy(instance!.gameObject);
-        instance = null;
-    }
+    public static void Release() => single.Release();
 
     public static int SetDeadLine(double deadline, CompleteHandler? onComplete, EveryHandler? onTick) =>
         Instance.scheduler.AddDeadline(deadline, onComplete, onTick);
@@ -75,14 +53,14 @@ public sealed class TimerMgr : Behaviour
 
     public static void Remove(int id)
     {
-        if (id <= 0 || !HasInstance) return;
-        instance!.scheduler.Remove(id);
-        instance.queue.RemoveById(id);
+        if (id <= 0 || single.Current is not { } mgr) return;
+        mgr.scheduler.Remove(id);
+        mgr.queue.RemoveById(id);
     }
 
     public static void RemoveFixTimer(FixFrameHandle? task)
     {
-        if (HasInstance) instance!.queue.Remove(task);
+        single.Current?.queue.Remove(task);
     }
 
     public static double GetNowTime() => TimerClock.Now;

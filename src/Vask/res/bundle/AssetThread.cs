@@ -9,32 +9,13 @@ namespace Vask;
 /// </summary>
 public sealed class AssetThread : Behaviour
 {
-    private const string ObjectName = "_assetThread";
+    private static readonly PersistentSingleton<AssetThread> single = new("_assetThread");
 
-    private static AssetThread? instance;
+    public static AssetThread Instance => single.Get();
 
-    public static AssetThread Instance
-    {
-        get
-        {
-            if (instance == null || !IsAlive(instance)) initilize();
-            return instance!;
-        }
-    }
+    public static void initilize() => _ = Instance;
 
-    public static void initilize()
-    {
-        if (instance != null && IsAlive(instance)) return;
-        var go = GameObject.Find(ObjectName) ?? new GameObject(ObjectName);
-        instance = go.GetComponent<AssetThread>() ?? go.AddComponent<AssetThread>();
-        DontDestroyOnLoad(go);
-    }
-
-    public static void Release()
-    {
-        if (instance != null && IsAlive(instance)) Destroy(instance.gameObject);
-        instance = null;
-    }
+    public static void Release() => single.Release();
 
     /// <summary>Runs a task routine, resumed every frame it waits, for the life of the host object.</summary>
     public static Coroutine DoTaskAnsyc(IEnumerator routine) => Instance.StartCoroutine(routine);
