@@ -1,4 +1,8 @@
+using Vask.Tests.Lua;
 using VaskEngine;
+using VaskEvent;
+using VaskInput;
+using VaskLua;
 using VaskUI;
 
 namespace Vask.Tests.App;
@@ -70,7 +74,6 @@ public sealed class StartupChainTests : IDisposable
                 notified.Add(args);
             },
         };
-        s.releaseOrder = s.releaseOrder.Select(r => (r.Name, (Action)(() => calls.Add("release " + r.Name)))).ToList();
         return s;
     }
 
@@ -238,21 +241,113 @@ public sealed class StartupChainTests : IDisposable
         Assert.Equal(["notify 931 False|-1"], calls);
     }
 
+    private sealed class QuitLog : ILogService
+    {
+        public bool Quit { get; private set; }
+        public void AddLogListener(Application.LogCallback callback) { }
+        public void Info(params object?[] values) { }
+        public void Warning(params object?[] values) { }
+        public void Error(params object?[] values) { }
+        public void WriteLine(string fileName, string text) { }
+        public void SceneHook() { }
+        public void OnQuit() => Quit = true;
+    }
+
+    private sealed class CountingSink : ILuaEventSink
+    {
+        public int Count { get; private set; }
+        public void Notify(object? a1) => Count++;
+        public void Notify(object? a1, object? a2) => Count++;
+        public void Notify(object? a1, object? a2, object? a3) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9) => Count++;
+        public void Notify(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9, object? a10) => Count++;
+        public void NetMessage(string name, short code, TableByteBuffer buffer) => Count++;
+    }
+
+    // Every service whose release shows from outside, brought up, with the test of whether it is still there.
+    private Dictionary<string, Func<bool>> StartLiveServices(TempScripts scripts)
+    {
+        var log = new QuitLog();
+        LogFacade.Set(log);
+        float tweened = 0;
+        VaskTween.TweenManager.To(() => tweened, v => tweened = v, 1f, 60f);
+        var sink = new CountingSink();
+        LuaNotifier.SetSink(sink);
+        LuaVmHost.Init(new LuaHostSetup(new LuaScriptLoader(scripts.Root), "main", LuaBindLists.All));
+        LuaVmHost.Start();
+        LuaVmHost.Server!.DoString("LuaCallMgr.RegisterHandle(function() end)");
+        ServerClock.Create();
+        VaskEventTrigger.Initilize();
+        InputMgr.Initilize();
+        var source = Directory.CreateDirectory(Path.Combine(fx.Root, "packsrc")).FullName;
+        var file = Path.Combine(source, "a.txt");
+        File.WriteAllText(file, "a");
+        var archive = Path.Combine(fx.Root, "pack.bytes");
+        using (var writer = PackFileWriter.Create(archive))
+        {
+            writer.Build(source, [file]);
+            writer.Close();
+        }
+        ResFileLoader.OpenPack(archive);
+        return new()
+        {
+            ["LogFacade"] = () => !log.Quit,
+            ["Tween"] = () => VaskTween.TweenManager.TotalActiveTweens() > 0,
+            ["LuaNotifier"] = () =>
+            {
+                int before = sink.Count;
+                LuaNotifier.Notify(0);
+                return sink.Count > before;
+            },
+            ["LuaCallMgr"] = () => LuaCallMgr.luaHandle != null,
+            ["ServerClock"] = () => ServerClock.Instance != null,
+            ["TimerMgr"] = () => GameObject.Find("_cytimer") != null,
+            ["VaskEventTrigger"] = () => GameObject.Find("VaskEventObj") != null,
+            ["InputMgr"] = () => GameObject.Find("VaskInputObj") != null,
+            ["LuaVmHost"] = () => LuaVmHost.Instance != null && GameObject.Find(LuaSvrProxy.ObjectName) != null,
+            ["ResFileLoader"] = () => ResFileLoader.Pack != null,
+        };
+    }
+
     [Fact]
-    public void Quit_releases_in_order_once()
+    public void Quit_runs_each_release_once_and_each_finds_the_earlier_ones_gone_and_the_later_ones_still_there()
     {
         Launch();
-        calls.Clear();
+        using var scripts = new TempScripts().Write("main.lua", "");
+        var live = StartLiveServices(scripts);
+        var ran = new List<string>();
+        var faults = new List<string>();
+        void Check(string at)
+        {
+            foreach (var (name, isLive) in live)
+                if (isLive() != !ran.Contains(name)) faults.Add($"{at}: {name} is {(isLive() ? "still there" : "already gone")}");
+        }
+        var releases = VaskMain.services.releaseOrder;
+        VaskMain.services.releaseOrder = releases.Select(r => (r.Name, (Action)(() =>
+        {
+            Check("before " + r.Name);
+            r.Release();
+            ran.Add(r.Name);
+        }))).ToList();
+        Check("before quitting");
+        Assert.Empty(faults);
+
         Engine.Quit();
         VaskMain.Release();
+        VaskMain.Release();
+        Check("after the releases");
+        world.Step(16);
+        Check("after the frame");
 
-        Assert.Equal(VaskMain.services.releaseOrder.Select(r => "release " + r.Name), calls);
-        Assert.Equal(new[]
-        {
-            "LogFacade", "Tween", "LuaNotifier", "LuaCallMgr", "LunderCoreSetting", "ConfMgr", "ServerClock",
-            "AppWidgetMgr", "ResMgr", "LoadingScreen", "VaskSDKCSToLua", "AudoRecordCSToLua", "TimerMgr",
-            "VaskEventTrigger", "InputMgr", "LuaEventBus", "LuaVmHost", "ResFileLoader",
-        }, VaskMain.services.releaseOrder.Select(r => r.Name));
+        Assert.Empty(faults);
+        Assert.Equal(releases.Select(r => r.Name), ran);
+        Assert.Equal(ran.Distinct(), ran);
+        Assert.DoesNotContain(world.EngineLog, e => e.Type == LogType.Error);
         Assert.Null(VaskMain.Instance);
     }
 
