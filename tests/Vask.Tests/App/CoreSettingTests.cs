@@ -14,30 +14,52 @@ public sealed class CoreSettingTests : IDisposable
         fx.Dispose();
     }
 
-    [Fact]
-    public void Derives_paths_under_the_data_folder_and_creates_the_folders()
+    private const string OtherCfg = """
+        {"absRootPath":"app2/","absScriptPath":"lua/","absLogPath":"logs/","absResourcePath":"assets/",
+         "absCfgPath":"Settings/","absConfigPath":"tables/","entryCfg":"boot.cfg.json","platformCfg":"plat.json",
+         "mapCfgPah":"nav2/","mapAreaCfgPath":"area2/","zipFile":"base.zip","pkgFile":"base.pack",
+         "absClientTrace":"logs/t.txt"}
+        """;
+
+    // Paths below the data folder: root, scripts, log, resources, user settings, trace, tables, map nav, map areas;
+    // then the built-in app and platform settings, the log path, the pack and the built-in archive.
+    public static TheoryData<string, string[], string[]> Configurations => new()
     {
-        fx.AddResource("Cfg/LunderCoreCfg", StartupFixture.CoreCfg);
+        {
+            StartupFixture.CoreCfg,
+            ["game/", "game/scripts/", "game/log/", "game/res/", "game/Cfg/", "game/log/lundertrace.txt",
+             "game/scripts/config/", "game/scripts/map/nav/", "game/scripts/map/area/"],
+            ["Cfg/app", "Cfg/platform", "game/log/", "vask.cocos2d", "vask.cocos"]
+        },
+        {
+            OtherCfg,
+            ["app2/", "app2/lua/", "app2/logs/", "app2/assets/", "app2/Settings/", "app2/logs/t.txt",
+             "app2/lua/tables/", "app2/lua/nav2/", "app2/lua/area2/"],
+            ["Settings/boot", "Settings/plat", "app2/logs/", "base.pack", "base.zip"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Configurations))]
+    public void Paths_and_names_follow_the_core_resource_and_the_folders_are_created(string cfg, string[] paths, string[] names)
+    {
+        fx.AddResource("Cfg/LunderCoreCfg", cfg);
         LunderCoreSetting.initilize();
 
-        string root = fx.DataDir + "/game/";
-        Assert.Equal(root, AppPath.RootPath);
-        Assert.Equal(root + "scripts/", AppPath.ScriptPath);
-        Assert.Equal(root + "log/", AppPath.LogPath);
-        Assert.Equal(root + "res/", AppPath.ResPath);
-        Assert.Equal(root + "Cfg/", AppPath.UserCfgPath);
-        Assert.Equal(root + "log/lundertrace.txt", AppPath.ClientTrace);
-        Assert.Equal(root + "scripts/config/", AppPath.ConfigPath);
-        Assert.Equal(root + "scripts/map/nav/", AppPath.MapNavConfigPath);
-        Assert.Equal(root + "scripts/map/area/", AppPath.MapAreaConfigPath);
-        foreach (var dir in new[] { AppPath.RootPath, AppPath.ScriptPath, AppPath.LogPath, AppPath.ResPath, AppPath.UserCfgPath })
-            Assert.True(Directory.Exists(dir), dir);
-
-        Assert.Equal("Cfg/app", LunderCoreSetting.InternalAppCfg);
-        Assert.Equal("Cfg/platform", LunderCoreSetting.InternalPlatformCfg);
-        Assert.Equal("game/log/", LunderCoreSetting.AbsLogPath);
-        Assert.Equal("vask.cocos2d", LunderCoreSetting.PkgFile);
-        Assert.Equal("vask.cocos", LunderCoreSetting.InternalRes);
+        string data = fx.DataDir + "/";
+        string[] derived =
+        [
+            AppPath.RootPath, AppPath.ScriptPath, AppPath.LogPath, AppPath.ResPath, AppPath.UserCfgPath, AppPath.ClientTrace,
+            AppPath.ConfigPath, AppPath.MapNavConfigPath, AppPath.MapAreaConfigPath,
+        ];
+        Assert.Equal(paths.Select(p => data + p), derived);
+        foreach (var dir in paths.Take(5)) Assert.True(Directory.Exists(data + dir), dir);
+        string[] named =
+        [
+            LunderCoreSetting.InternalAppCfg, LunderCoreSetting.InternalPlatformCfg, LunderCoreSetting.AbsLogPath,
+            LunderCoreSetting.PkgFile, LunderCoreSetting.InternalRes,
+        ];
+        Assert.Equal(names, named);
         Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
     }
 
