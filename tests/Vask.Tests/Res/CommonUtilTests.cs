@@ -2,9 +2,12 @@ using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
 using VaskEngine;
+using VaskTimer;
 
 namespace Vask.Tests.Res;
 
+// In the engine collection: the time test sets the host's wall clock.
+[Collection(EngineCollection.Name)]
 public class CommonUtilTests
 {
     public enum Suit { Hearts = 1, Spades = 4 }
@@ -107,13 +110,28 @@ public class CommonUtilTests
         Assert.Equal(10, CommonUtil.ChineseDigits.Length);
     }
 
-    [Fact]
-    public void Times()
+    private sealed class FixedClock(DateTime now) : IWallClock
     {
-        Assert.Equal(new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc), CommonUtil.UnixToLocalTime(86400).ToUniversalTime());
-        Assert.InRange(CommonUtil.UnixNowSeconds(), DateTimeOffset.UtcNow.ToUnixTimeSeconds() - 5, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 5);
-        Assert.Equal("3天前", CommonUtil.AgoText(DateTime.Now.AddDays(-3.5)));
-        Assert.Equal("5小时前", CommonUtil.AgoText(DateTime.Now.AddHours(-5.2)));
+        public DateTime Now => now;
+    }
+
+    [Fact]
+    public void Times_read_the_host_wall_clock()
+    {
+        var now = new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc).ToLocalTime();
+        var saved = TimerClock.WallClock;
+        TimerClock.WallClock = new FixedClock(now);
+        try
+        {
+            Assert.Equal(new DateTime(1970, 1, 2, 0, 0, 0, DateTimeKind.Utc), CommonUtil.UnixToLocalTime(86400).ToUniversalTime());
+            Assert.Equal(1772366400, CommonUtil.UnixNowSeconds());
+            Assert.Equal("3天前", CommonUtil.AgoText(now.AddDays(-3.5)));
+            Assert.Equal("1天前", CommonUtil.AgoText(now.AddDays(-1)));
+            Assert.Equal("23小时前", CommonUtil.AgoText(now.AddHours(-23.9)));
+            Assert.Equal("0小时前", CommonUtil.AgoText(now.AddMinutes(-59)));
+            Assert.Equal("0小时前", CommonUtil.AgoText(now.AddHours(2)));
+        }
+        finally { TimerClock.WallClock = saved; }
     }
 
     [Fact]

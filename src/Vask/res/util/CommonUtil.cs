@@ -9,6 +9,7 @@ using System.Xml;
 using System.Xml.Serialization;
 using VaskEngine;
 using VaskJson;
+using VaskTimer;
 
 namespace Vask;
 
@@ -121,10 +122,10 @@ public static class CommonUtil
 
     public static DateTime UnixToLocalTime(double seconds) => DateTime.UnixEpoch.AddSeconds(seconds).ToLocalTime();
 
-    /// <summary>Whole days ago from one day on, else whole hours ago.</summary>
+    /// <summary>Whole days ago from one day on, else whole hours ago, by the host's wall clock.</summary>
     public static string AgoText(DateTime time)
     {
-        var elapsed = DateTime.Now - time;
+        var elapsed = TimerClock.WallClock.Now - time;
         return elapsed.TotalDays >= 1
             ? ((int)elapsed.TotalDays).ToString(CultureInfo.InvariantCulture) + "天前"
             : Math.Max(0, (int)elapsed.TotalHours).ToString(CultureInfo.InvariantCulture) + "小时前";
@@ -149,7 +150,7 @@ public static class CommonUtil
     /// <summary>The first 8 characters of <see cref="HashHex"/> read as a little-endian 64-bit integer.</summary>
     public static ulong HashToUInt64(string text) => BinaryPrimitives.ReadUInt64LittleEndian(Encoding.ASCII.GetBytes(HashHex(text)));
 
-    public static double UnixNowSeconds() => (DateTime.UtcNow - DateTime.UnixEpoch).TotalSeconds;
+    public static double UnixNowSeconds() => (TimerClock.WallClock.Now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds;
 
     /// <summary>One entry per constant of an enumeration, key and value chosen from its field.</summary>
     public static Dictionary<TKey, TValue> EnumToDictionary<TKey, TValue>(Type enumType, Func<FieldInfo, TKey> key, Func<FieldInfo, TValue> value)
