@@ -35,7 +35,7 @@ public sealed class TextGenerator
     public int characterCountVisible { get; private set; }
 
     /// <summary>Glyphs the last layout shaped, line breaks and placeholders included.</summary>
-    internal int shapedGlyphCount => glyphCount;
+    internal ReadOnlySpan<ShapedGlyph> shapedGlyphs => glyphs.AsSpan(0, glyphCount);
 
     /// <summary>Forgets the cached result, e.g. after the font changed.</summary>
     public void Invalidate() => lastText = null;

@@ -1,7 +1,5 @@
 using System.Numerics;
-using HarfBuzzSharp;
 using VaskEngine;
-using Buffer = HarfBuzzSharp.Buffer;
 
 namespace Engine.Tests.Text;
 
@@ -34,33 +32,50 @@ public class TextGeneratorTests
         return result;
     }
 
-    private static int HarfBuzzGlyphCount(string fontFile, string text)
+    // The font's own names of the glyphs the generator shaped, with the character each belongs to.
+    public static TheoryData<string, string, string[], int[]> ShapingCases => new()
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", fontFile));
-        using var blob = Blob.FromStream(new MemoryStream(bytes));
-        using var face = new Face(blob, 0);
-        using var font = new HarfBuzzSharp.Font(face);
-        using var buffer = new Buffer();
-        buffer.AddUtf16(text);
-        buffer.Direction = Direction.LeftToRight;
-        buffer.GuessSegmentProperties();
-        font.Shape(buffer);
-        return buffer.Length;
-    }
+        // ka + virama + ssa: one conjunct glyph
+        { "NotoSansDevanagari-Regular", "\u0915\u094D\u0937", ["kassadeva"], [0] },
+        // namaste: sa + virama becomes the half form before ta; the e sign joins ta's cluster
+        { "NotoSansDevanagari-Regular", "\u0928\u092E\u0938\u094D\u0924\u0947",
+            ["nadeva", "madeva", "saprehalfdeva", "tadeva", "evowelsigndeva"], [0, 1, 2, 4, 4] },
+        // the i sign follows its consonant in the text but is drawn before it
+        { "NotoSansDevanagari-Regular", "\u0915\u093F", ["ivowelsign03deva", "kadeva"], [0, 0] },
+        { "NotoSansBengali-Regular", "\u0995\u09CD\u09B7", ["kassabeng"], [0] },
+        // the o sign splits into a part before and a part after its consonant
+        { "NotoSansBengali-Regular", "\u0995\u09CB", ["evowelsigninibeng", "kabeng", "aavowelsignbeng"], [0, 0, 0] },
+    };
 
     [Theory]
-    [InlineData("NotoSansDevanagari-Regular.ttf", "\u0915\u094D\u0937", true)] // conjunct ksha
-    [InlineData("NotoSansDevanagari-Regular.ttf", "\u0928\u092E\u0938\u094D\u0924\u0947", true)]
-    [InlineData("NotoNaskhArabic-Regular.ttf", "\u0633\u0644\u0627\u0645", false)]
-    [InlineData("NotoSansBengali-Regular.ttf", "\u0995\u09CD\u09B7", true)]
-    public void ShapingFallsBackAndMatchesHarfBuzzGlyphCount(string fontFile, string text, bool fewerGlyphs)
+    [MemberData(nameof(ShapingCases))]
+    public void ShapingFallsBackToTheScriptsFontAndFormsItsGlyphs(string font, string text, string[] glyphs, int[] clusters)
     {
         var gen = new TextGenerator();
         Assert.True(gen.Populate(text, Settings()));
-        int expected = HarfBuzzGlyphCount(fontFile, text);
-        Assert.Equal(expected, gen.shapedGlyphCount);
-        if (fewerGlyphs) Assert.True(expected < text.Length, "the sample should form a conjunct");
-        Assert.All(gen.quads, q => Assert.Contains(Path.GetFileNameWithoutExtension(fontFile), q.atlas!.name));
+        var names = new List<string>();
+        var got = new List<int>();
+        foreach (var g in gen.shapedGlyphs)
+        {
+            Assert.Equal(font, g.face!.name);
+            names.Add(g.face.shaper.TryGetGlyphName(g.glyph, out var name) ? name : "#" + g.glyph);
+            got.Add(g.cluster);
+        }
+        Assert.Equal(glyphs, names);
+        Assert.Equal(clusters, got);
+        Assert.All(gen.quads, q => Assert.StartsWith(font, q.atlas!.name));
+    }
+
+    [Fact]
+    public void ArabicFallsBackToItsFontWithOneGlyphPerLetter()
+    {
+        const string salam = "\u0633\u0644\u0627\u0645";
+        var gen = new TextGenerator();
+        Assert.True(gen.Populate(salam, Settings()));
+        var glyphs = gen.shapedGlyphs.ToArray();
+        Assert.Equal([0, 1, 2, 3], glyphs.Select(g => g.cluster));
+        Assert.All(glyphs, g => Assert.Equal("NotoNaskhArabic-Regular", g.face!.name));
+        Assert.All(gen.quads, q => Assert.StartsWith("NotoNaskhArabic-Regular", q.atlas!.name));
     }
 
     [Fact]
