@@ -74,7 +74,7 @@ internal sealed class PlayerPrefsStore
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
             Write(writer);
-        AtomicFile.WriteAllBytes(File, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
+        AtomicFile.WriteAllBytes(File, buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
         dirty = false;
     }
 

@@ -47,22 +47,25 @@ public sealed class PlayerPrefsStoreTests : IDisposable
     [Fact]
     public void AFailedWriteKeepsTheOldFileAndThePendingChange()
     {
-        var prefs = new PlayerPrefsStore(PrefsFile);
-        prefs.SetInt("level", 1);
-        prefs.Save();
-        var before = File.ReadAllBytes(PrefsFile);
+        // The longest file name the folder takes: the temporary name beside it is too long, even for root.
+        var folder = Path.Combine(dir, "sub");
+        var file = Path.Combine(folder, new string('p', 250) + ".json");
+        var first = new PlayerPrefsStore(Path.Combine(folder, "short.json"));
+        first.SetInt("level", 1);
+        first.Save();
+        File.Move(first.File, file);
+        var before = File.ReadAllBytes(file);
 
-        // A folder where the temporary file goes makes the write fail, even for root.
-        Directory.CreateDirectory(PrefsFile + ".tmp");
+        var prefs = new PlayerPrefsStore(file);
         prefs.SetInt("level", 2);
         var error = Assert.Throws<IOException>(prefs.Save);
-        Assert.Contains(PrefsFile, error.Message);
-        Assert.Equal(before, File.ReadAllBytes(PrefsFile));
-        Assert.Equal(1, new PlayerPrefsStore(PrefsFile).GetInt("level", 0));
-
-        Directory.Delete(PrefsFile + ".tmp");
-        prefs.Save();
-        Assert.Equal(2, new PlayerPrefsStore(PrefsFile).GetInt("level", 0));
+        Assert.Contains(file, error.Message);
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(1, new PlayerPrefsStore(file).GetInt("level", 0));
+        Assert.Equal([file], Directory.GetFiles(folder));
+        // Still pending: the next save writes again instead of taking the change as saved.
+        Assert.Throws<IOException>(prefs.Save);
+        Assert.Equal(2, prefs.GetInt("level", 0));
     }
 
     [Fact]

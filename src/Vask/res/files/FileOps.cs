@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.RegularExpressions;
+using VaskEngine;
 
 namespace Vask;
 
@@ -141,33 +142,10 @@ internal static class FileOps
     }
 
     /// <summary>Writes through a temporary file beside the target, so a failed write leaves the old file whole.</summary>
-    public static void ReplaceFile(string path, Action<string> writeTemp) => TryReplaceFile(path, temp =>
-    {
-        writeTemp(temp);
-        return true;
-    });
+    public static void ReplaceFile(string path, Action<string> writeTemp) => AtomicFile.Replace(path, writeTemp);
 
-    /// <summary>
-    /// As <see cref="ReplaceFile"/>, but the writer may decline: then the target stays as it was.
-    /// The temporary name is unique, so two writers of one target never share it; it is flushed to disk
-    /// before the move, so a crash leaves the old file or the new one, and it never outlives the call.
-    /// </summary>
-    public static bool TryReplaceFile(string path, Func<string, bool> writeTemp)
-    {
-        string temp = path + "." + Path.GetRandomFileName() + ".tmp";
-        try
-        {
-            if (!writeTemp(temp)) return false;
-            using (var written = new FileStream(temp, FileMode.Open, FileAccess.Write, FileShare.None))
-                written.Flush(flushToDisk: true);
-            File.Move(temp, path, overwrite: true);
-            return true;
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
-    }
+    /// <summary>As <see cref="ReplaceFile"/>, but the writer may decline: then the target stays as it was.</summary>
+    public static bool TryReplaceFile(string path, Func<string, bool> writeTemp) => AtomicFile.TryReplace(path, writeTemp);
 
     private static string TrimTrailingSlash(string path) => path.Length > 1 && path.EndsWith('/') ? path[..^1] : path;
 

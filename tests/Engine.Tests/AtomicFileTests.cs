@@ -1,7 +1,13 @@
-namespace Vask.Tests.Res;
+using VaskEngine;
 
-public class FileOpsTests
+namespace Engine.Tests;
+
+public sealed class AtomicFileTests : IDisposable
 {
+    private readonly string dir = Directory.CreateTempSubdirectory("vask-atomic-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
     public static TheoryData<string, bool, bool, string> Writers => new()
     {
         // writer, returns, expected result, content of the target afterwards
@@ -15,8 +21,8 @@ public class FileOpsTests
     [MemberData(nameof(Writers))]
     public void A_replace_moves_only_a_finished_temp_file_and_never_leaves_one(string writer, bool returns, bool replaced, string content)
     {
-        using var dir = new TempDir();
-        string target = dir.File("t.txt", "old");
+        string target = Path.Combine(dir, "t.txt");
+        File.WriteAllText(target, "old");
         string? seen = null;
         bool Write(string temp)
         {
@@ -31,26 +37,25 @@ public class FileOpsTests
         }
 
         bool result;
-        try { result = FileOps.TryReplaceFile(target, Write); }
+        try { result = AtomicFile.TryReplace(target, Write); }
         catch (IOException) { result = false; }
 
         Assert.Equal(replaced, result);
         Assert.Equal(content, File.ReadAllText(target));
         Assert.NotNull(seen);
-        Assert.Equal(dir.Path, Path.GetDirectoryName(seen));
-        Assert.Equal(["t.txt"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Equal(dir, Path.GetDirectoryName(seen));
+        Assert.Equal(["t.txt"], Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 
     [Fact]
     public void Two_replaces_of_one_target_write_to_different_temp_files()
     {
-        using var dir = new TempDir();
-        string target = dir.Combine("t.txt");
+        string target = Path.Combine(dir, "t.txt");
         var temps = new List<string>();
-        FileOps.ReplaceFile(target, outer =>
+        AtomicFile.Replace(target, outer =>
         {
             temps.Add(outer);
-            FileOps.ReplaceFile(target, inner =>
+            AtomicFile.Replace(target, inner =>
             {
                 temps.Add(inner);
                 File.WriteAllText(inner, "inner");
@@ -59,6 +64,6 @@ public class FileOpsTests
         });
         Assert.NotEqual(temps[0], temps[1]);
         Assert.Equal("outer", File.ReadAllText(target));
-        Assert.Equal(["t.txt"], Directory.GetFiles(dir.Path).Select(Path.GetFileName));
+        Assert.Equal(["t.txt"], Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 }
