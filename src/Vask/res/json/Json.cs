@@ -4,46 +4,20 @@ namespace VaskJson;
 public static class Json
 {
     /// <summary>The tree of the first value in the text; nothing on any failure of reading.</summary>
-    public static JsonData? ToObject(string? str)
-    {
-        try
-        {
-            return Parser.ParseJd(str);
-        }
-        catch (Exception e) when (e is FormatException or ArgumentNullException)
-        {
-            return null;
-        }
-    }
+    public static JsonData? ToObject(string? str) => JsonEntry<JsonData>.ToObject(str, logFailure: false);
 
     /// <summary>
     /// A <typeparamref name="T"/> mapped from the text's tree; the default when the text does not parse.
     /// Failures of mapping reach the caller.
     /// </summary>
-    public static T? ToObject<T>(string? str)
-    {
-        var tree = ToObject(str);
-        if (tree == null) return default;
-        var value = GetT(typeof(T), tree);
-        return value == null ? default : (T)value;
-    }
+    public static T? ToObject<T>(string? str) => JsonEntry<JsonData>.ToObject<T>(str, logFailure: false);
 
     /// <summary>The plain value of the first value in the text; nothing on any failure of reading.</summary>
-    public static object? Deserialize(string? str)
-    {
-        try
-        {
-            return Parser.Parse(str);
-        }
-        catch (Exception e) when (e is FormatException or ArgumentNullException)
-        {
-            return null;
-        }
-    }
+    public static object? Deserialize(string? str) => JsonEntry<JsonData>.Deserialize(str, logFailure: false);
 
-    public static string Serialize(object? obj, bool isUnicode) => Serializer.Serialize(obj, isUnicode);
+    public static string Serialize(object? obj, bool isUnicode) => JsonEntry<JsonData>.Serialize(obj, isUnicode);
 
-    public static string ToJson(JsonData? obj, bool isUnicode) => Serializer.SerializeJd(obj, isUnicode);
+    public static string ToJson(JsonData? obj, bool isUnicode) => JsonEntry<JsonData>.ToJson(obj, isUnicode);
 
     public static object? GetT(Type type, JsonData? jd) => JsonMapping<JsonData>.GetT(type, jd);
 
@@ -56,17 +30,9 @@ public static class Json
         {
         }
 
-        public static JsonData? ParseJd(string? jsonString)
-        {
-            using var parser = new Parser(jsonString);
-            return parser.ReadTree<JsonData>();
-        }
+        public static JsonData? ParseJd(string? jsonString) => JsonEntry<JsonData>.ParseTree(jsonString);
 
-        public static object? Parse(string? jsonString)
-        {
-            using var parser = new Parser(jsonString);
-            return parser.ReadPlain<JsonData>();
-        }
+        public static object? Parse(string? jsonString) => JsonEntry<JsonData>.ParsePlain(jsonString);
     }
 
     /// <summary>Writer for plain object graphs and for trees.</summary>
@@ -76,18 +42,8 @@ public static class Json
         {
         }
 
-        public static string SerializeJd(JsonData? obj, bool isUnicode)
-        {
-            using var serializer = new Serializer(isUnicode);
-            serializer.SerializeJdValue(obj);
-            return serializer.Text();
-        }
+        public static string SerializeJd(JsonData? obj, bool isUnicode) => JsonEntry<JsonData>.ToJson(obj, isUnicode);
 
-        public static string Serialize(object? obj, bool isUnicode)
-        {
-            using var serializer = new Serializer(isUnicode);
-            serializer.SerializeValue(obj);
-            return serializer.Text();
-        }
+        public static string Serialize(object? obj, bool isUnicode) => JsonEntry<JsonData>.Serialize(obj, isUnicode);
     }
 }

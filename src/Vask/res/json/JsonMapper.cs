@@ -1,4 +1,3 @@
-using VaskEngine;
 using VaskJson;
 
 namespace Vask;
@@ -10,45 +9,17 @@ namespace Vask;
 public static class JsonMapper
 {
     /// <summary>The tree of the first value in the text; nothing, after logging, on any failure of reading.</summary>
-    public static JsonDataCopy? ToObject(string? str)
-    {
-        try
-        {
-            return Parser.ParseJd(str);
-        }
-        catch (Exception e) when (e is FormatException or ArgumentNullException)
-        {
-            Debug.LogError(e.StackTrace ?? e.GetType().Name);
-            return null;
-        }
-    }
+    public static JsonDataCopy? ToObject(string? str) => JsonEntry<JsonDataCopy>.ToObject(str, logFailure: true);
 
     /// <summary>A <typeparamref name="T"/> mapped from the text's tree, or the default. Failures of mapping reach the caller.</summary>
-    public static T? ToObject<T>(string? str)
-    {
-        var tree = ToObject(str);
-        if (tree == null) return default;
-        var value = GetT(typeof(T), tree);
-        return value == null ? default : (T)value;
-    }
+    public static T? ToObject<T>(string? str) => JsonEntry<JsonDataCopy>.ToObject<T>(str, logFailure: true);
 
     /// <summary>The plain value of the first value in the text; nothing, after logging, on any failure of reading.</summary>
-    public static object? Deserialize(string? str)
-    {
-        try
-        {
-            return Parser.Parse(str);
-        }
-        catch (Exception e) when (e is FormatException or ArgumentNullException)
-        {
-            Debug.LogError(e.StackTrace ?? e.GetType().Name);
-            return null;
-        }
-    }
+    public static object? Deserialize(string? str) => JsonEntry<JsonDataCopy>.Deserialize(str, logFailure: true);
 
-    public static string Serialize(object? obj, bool isUnicode) => Serializer.Serialize(obj, isUnicode);
+    public static string Serialize(object? obj, bool isUnicode) => JsonEntry<JsonDataCopy>.Serialize(obj, isUnicode);
 
-    public static string ToJson(JsonDataCopy? obj, bool isUnicode) => Serializer.SerializeJd(obj, isUnicode);
+    public static string ToJson(JsonDataCopy? obj, bool isUnicode) => JsonEntry<JsonDataCopy>.ToJson(obj, isUnicode);
 
     public static object? GetT(Type type, JsonDataCopy? jd) => JsonMapping<JsonDataCopy>.GetT(type, jd);
 
@@ -61,17 +32,9 @@ public static class JsonMapper
         {
         }
 
-        public static JsonDataCopy? ParseJd(string? jsonString)
-        {
-            using var parser = new Parser(jsonString);
-            return parser.ReadTree<JsonDataCopy>();
-        }
+        public static JsonDataCopy? ParseJd(string? jsonString) => JsonEntry<JsonDataCopy>.ParseTree(jsonString);
 
-        public static object? Parse(string? jsonString)
-        {
-            using var parser = new Parser(jsonString);
-            return parser.ReadPlain<JsonDataCopy>();
-        }
+        public static object? Parse(string? jsonString) => JsonEntry<JsonDataCopy>.ParsePlain(jsonString);
     }
 
     /// <summary>Writer for plain object graphs and for trees.</summary>
@@ -81,18 +44,8 @@ public static class JsonMapper
         {
         }
 
-        public static string SerializeJd(JsonDataCopy? obj, bool isUnicode)
-        {
-            using var serializer = new Serializer(isUnicode);
-            serializer.SerializeJdValue(obj);
-            return serializer.Text();
-        }
+        public static string SerializeJd(JsonDataCopy? obj, bool isUnicode) => JsonEntry<JsonDataCopy>.ToJson(obj, isUnicode);
 
-        public static string Serialize(object? obj, bool isUnicode)
-        {
-            using var serializer = new Serializer(isUnicode);
-            serializer.SerializeValue(obj);
-            return serializer.Text();
-        }
+        public static string Serialize(object? obj, bool isUnicode) => JsonEntry<JsonDataCopy>.Serialize(obj, isUnicode);
     }
 }
