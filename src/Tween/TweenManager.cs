@@ -41,19 +41,19 @@ public static class TweenManager
     }
 
     public static TweenerCore<float, float, FloatOptions> To(TweenGetter<float> getter, TweenSetter<float> setter, float endValue, float duration) =>
-        Register(new TweenerCore<float, float, FloatOptions>(FloatPlugin.Instance, getter, setter, endValue, duration));
+        Register(new TweenerCore<float, float, FloatOptions>(VectorPlugin<float, FloatMath, FloatOptions>.Instance, getter, setter, endValue, duration));
 
     public static TweenerCore<int, int, NoOptions> To(TweenGetter<int> getter, TweenSetter<int> setter, int endValue, float duration) =>
         Register(new TweenerCore<int, int, NoOptions>(IntPlugin.Instance, getter, setter, endValue, duration));
 
     public static TweenerCore<Vector2, Vector2, VectorOptions> To(TweenGetter<Vector2> getter, TweenSetter<Vector2> setter, Vector2 endValue, float duration) =>
-        Register(new TweenerCore<Vector2, Vector2, VectorOptions>(Vector2Plugin.Instance, getter, setter, endValue, duration));
+        Register(new TweenerCore<Vector2, Vector2, VectorOptions>(VectorPlugin<Vector2, Vector2Math, VectorOptions>.Instance, getter, setter, endValue, duration));
 
     public static TweenerCore<Vector3, Vector3, VectorOptions> To(TweenGetter<Vector3> getter, TweenSetter<Vector3> setter, Vector3 endValue, float duration) =>
-        Register(new TweenerCore<Vector3, Vector3, VectorOptions>(Vector3Plugin.Instance, getter, setter, endValue, duration));
+        Register(new TweenerCore<Vector3, Vector3, VectorOptions>(VectorPlugin<Vector3, Vector3Math, VectorOptions>.Instance, getter, setter, endValue, duration));
 
     public static TweenerCore<Vector4, Vector4, VectorOptions> To(TweenGetter<Vector4> getter, TweenSetter<Vector4> setter, Vector4 endValue, float duration) =>
-        Register(new TweenerCore<Vector4, Vector4, VectorOptions>(Vector4Plugin.Instance, getter, setter, endValue, duration));
+        Register(new TweenerCore<Vector4, Vector4, VectorOptions>(VectorPlugin<Vector4, Vector4Math, VectorOptions>.Instance, getter, setter, endValue, duration));
 
     /// <summary>A rotation straight from one quaternion to another.</summary>
     public static TweenerCore<Quaternion, Quaternion, NoOptions> To(TweenGetter<Quaternion> getter, TweenSetter<Quaternion> setter, Quaternion endValue, float duration) =>

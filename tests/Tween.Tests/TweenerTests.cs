@@ -240,6 +240,28 @@ public class TweenerTests : IDisposable
         Assert.Equal(new Vector3(1f, 5.5f, 3f), v);
     }
 
+    // Halfway through a linear tween from (1, 2, 3, 4) to (9, 9, 9, 9): constrained axes move, snapped ones round.
+    public static TheoryData<string, Func<float[]>, float[]> ConstrainedVectors => new()
+    {
+        { "2: x snapped", () => { var v = new Vector2(1, 2); HalfWay(TweenManager.To(() => v, x => v = x, new Vector2(9, 9), 1f).SetOptions(AxisConstraint.X, true)); return [v.X, v.Y]; }, [5, 2] },
+        { "2: y", () => { var v = new Vector2(1, 2); HalfWay(TweenManager.To(() => v, x => v = x, new Vector2(9, 9), 1f).SetOptions(AxisConstraint.Y)); return [v.X, v.Y]; }, [1, 5.5f] },
+        { "3: x and z snapped", () => { var v = new Vector3(1, 2, 3); HalfWay(TweenManager.To(() => v, x => v = x, new Vector3(9, 9, 9), 1f).SetOptions(AxisConstraint.X | AxisConstraint.Z, true)); return [v.X, v.Y, v.Z]; }, [5, 2, 6] },
+        { "3: all snapped", () => { var v = new Vector3(1, 2, 3); HalfWay(TweenManager.To(() => v, x => v = x, new Vector3(9, 9, 9), 1f).SetOptions(true)); return [v.X, v.Y, v.Z]; }, [5, 6, 6] },
+        { "4: w", () => { var v = new Vector4(1, 2, 3, 4); HalfWay(TweenManager.To(() => v, x => v = x, new Vector4(9, 9, 9, 9), 1f).SetOptions(AxisConstraint.W)); return [v.X, v.Y, v.Z, v.W]; }, [1, 2, 3, 6.5f] },
+        { "4: free", () => { var v = new Vector4(1, 2, 3, 4); HalfWay(TweenManager.To(() => v, x => v = x, new Vector4(9, 9, 9, 9), 1f)); return [v.X, v.Y, v.Z, v.W]; }, [5, 5.5f, 6, 6.5f] },
+    };
+
+    private static void HalfWay(VaskTween.Tween tween)
+    {
+        tween.SetEase(Ease.Linear);
+        TweenManager.Update(0.5f, 0.5f);
+    }
+
+    [Theory]
+    [MemberData(nameof(ConstrainedVectors))]
+    public void Vector_kinds_move_only_their_constrained_axes_and_snap(string kind, Func<float[]> run, float[] expected) =>
+        Assert.True(expected.SequenceEqual(run()), kind);
+
     [Fact]
     public void Int_and_vector_kinds()
     {

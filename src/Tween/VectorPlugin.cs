@@ -1,0 +1,34 @@
+namespace VaskTween;
+
+/// <summary>The tweener of numbers and vectors: straight interpolation, optionally on some axes only, optionally snapped.</summary>
+internal sealed class VectorPlugin<T, TMath, TOptions> : TweenPlugin<T, T, TOptions>
+    where TMath : IVectorMath<T>
+    where TOptions : struct, IVectorOptions
+{
+    public static readonly VectorPlugin<T, TMath, TOptions> Instance = new();
+
+    public override T ConvertToStartValue(TweenerCore<T, T, TOptions> t, T value) => value;
+
+    public override void SetRelativeEndValue(TweenerCore<T, T, TOptions> t) => t.endValue = TMath.Add(t.startValue, t.endValue);
+
+    public override void SetChangeValue(TweenerCore<T, T, TOptions> t) => t.changeValue = TMath.Subtract(t.endValue, t.startValue);
+
+    public override T Add(TweenerCore<T, T, TOptions> t, T current, T offset) => TMath.Add(current, offset);
+
+    public override void EvaluateAndApply(TweenerCore<T, T, TOptions> t, float eased, int increments)
+    {
+        T full = TMath.Add(t.startValue, TMath.Scale(t.changeValue, increments + eased));
+        var axes = t.plugOptions.Axes;
+        T v = full;
+        if (axes != AxisConstraint.None)
+        {
+            // Only the constrained axes move; the rest is left to whatever else drives the target.
+            v = t.GetValue();
+            for (int i = 0; i < TMath.Components; i++)
+                if (((int)axes & ((int)AxisConstraint.X << i)) != 0) TMath.Set(ref v, i, TMath.Get(full, i));
+        }
+        if (t.plugOptions.Snapping)
+            for (int i = 0; i < TMath.Components; i++) TMath.Set(ref v, i, MathF.Round(TMath.Get(v, i)));
+        t.SetValue(v);
+    }
+}
