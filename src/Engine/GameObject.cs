@@ -18,7 +18,7 @@ public sealed class GameObject : Object
     internal bool persistent;
     // Bumped whenever a component is added, marked destroyed or replaced; cached lookups compare against it.
     internal int componentsVersion;
-    private NodeParts? parts;
+    private NodeParts parts;
 
     public GameObject() : this("New Game Object") { }
 
@@ -119,13 +119,12 @@ public sealed class GameObject : Object
     }
 
     /// <summary>The UI and layout parts of this object, rescanned only after its components changed.</summary>
-    internal NodeParts Parts
+    internal ref readonly NodeParts Parts
     {
         get
         {
-            var p = parts ??= new NodeParts();
-            if (p.version != componentsVersion) p.Fill(components, componentsVersion);
-            return p;
+            if (parts.filled != componentsVersion + 1) parts.Fill(components, componentsVersion);
+            return ref parts;
         }
     }
 

@@ -57,7 +57,7 @@ internal static class CanvasRenderPass
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        var parts = go.Parts;
+        ref readonly var parts = ref go.Parts;
         var canvas = parts.canvas;
         if (canvas != null && canvas != drawRoot && canvas.isActiveAndEnabled)
         {

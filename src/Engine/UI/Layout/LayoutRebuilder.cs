@@ -55,7 +55,7 @@ public sealed class LayoutRebuilder : ICanvasElement
     {
         var go = rect.gameObject;
         if (!go.activeInHierarchy) return;
-        var parts = go.Parts;
+        ref readonly var parts = ref go.Parts;
         var elements = parts.layoutElements;
         if (elements.Length == 0 && !parts.layoutGroup) return;
         // Only the walk into the children needs the enabled test: the calls below skip disabled elements anyway.
@@ -63,11 +63,11 @@ public sealed class LayoutRebuilder : ICanvasElement
         if (children.Count > 0 && (AnyOn(elements) || (parts.layoutGroup && HasEnabledGroup(rect))))
             for (int i = 0; i < children.Count; i++)
                 if (children[i] is RectTransform child) Calculate(child, vertical);
-        foreach (var c in elements)
+        foreach (var e in elements)
         {
-            if (!IsOn(c)) continue;
-            if (vertical) ((ILayoutElement)c).CalculateLayoutInputVertical();
-            else ((ILayoutElement)c).CalculateLayoutInputHorizontal();
+            if (!IsOn((Component)e)) continue;
+            if (vertical) e.CalculateLayoutInputVertical();
+            else e.CalculateLayoutInputHorizontal();
         }
     }
 
@@ -79,9 +79,9 @@ public sealed class LayoutRebuilder : ICanvasElement
         var controllers = go.Parts.layoutControllers;
         if (!AnyOn(controllers)) return;
         foreach (var c in controllers)
-            if (c is ILayoutSelfController && IsOn(c)) Set((ILayoutController)c, vertical);
+            if (c is ILayoutSelfController && IsOn((Component)c)) Set(c, vertical);
         foreach (var c in controllers)
-            if (c is not ILayoutSelfController && IsOn(c)) Set((ILayoutController)c, vertical);
+            if (c is not ILayoutSelfController && IsOn((Component)c)) Set(c, vertical);
         var children = rect.children;
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform child) Control(child, vertical);
@@ -95,10 +95,10 @@ public sealed class LayoutRebuilder : ICanvasElement
 
     private static bool IsOn(Component c) => !c.destroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    private static bool AnyOn(Component[] components)
+    private static bool AnyOn<T>(T[] parts) where T : class
     {
-        foreach (var c in components)
-            if (IsOn(c)) return true;
+        foreach (var p in parts)
+            if (IsOn((Component)(object)p)) return true;
         return false;
     }
 
