@@ -101,7 +101,7 @@ public abstract class Graphic : Behaviour
         {
             for (var t = transform; t != null; t = t.parent)
             {
-                var c = t.gameObject.GetComponent<Canvas>();
+                var c = t.gameObject.Parts.canvas;
                 if (c != null && c.isActiveAndEnabled) return c;
             }
             return null;

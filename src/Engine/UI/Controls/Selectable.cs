@@ -49,7 +49,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (!m_Interactable) return false;
         for (var t = transform; t != null; t = t.parent)
         {
-            var group = t.gameObject.GetComponent<CanvasGroup>();
+            var group = t.gameObject.Parts.group;
             if (group == null || !group.isActiveAndEnabled) continue;
             if (!group.interactable) return false;
             if (group.ignoreParentGroups) break;
