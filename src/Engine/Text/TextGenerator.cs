@@ -221,9 +221,6 @@ public sealed class TextGenerator
         }
     }
 
-    /// <summary>The glyph id of the <paramref name="index"/>th glyph the last layout shaped.</summary>
-    internal uint ShapedGlyphId(int index) => glyphs[index].glyph;
-
     private void Add(in ShapedGlyph glyph)
     {
         if (glyphCount == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);

@@ -100,7 +100,7 @@ public class GlyphDisplayTests
     private static uint[] Drawn(GlyphCodeFont? codes, string text)
     {
         var generator = Generator(codes, text);
-        return Enumerable.Range(0, generator.shapedGlyphCount).Select(generator.ShapedGlyphId).ToArray();
+        return generator.shapedGlyphs.ToArray().Select(g => g.glyph).ToArray();
     }
 
     private static TextGenerator Generator(GlyphCodeFont? codes, string text)
