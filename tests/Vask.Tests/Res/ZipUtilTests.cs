@@ -143,4 +143,20 @@ public class ZipUtilTests
         Assert.Equal("a", File.ReadAllText(Path.Combine(dest, "a.txt")));
         Assert.Equal([Path.Combine(dest, "a.txt")], Directory.GetFileSystemEntries(dest));
     }
+
+    [Fact]
+    public void Unzip_fails_before_replacing_anything_when_a_plain_file_stands_where_the_archive_has_a_folder()
+    {
+        using var dir = new TempDir();
+        dir.File("dest/a.txt", "old a");
+        dir.File("dest/sub", "a plain file");
+        string zip = dir.Combine("in.zip");
+        File.WriteAllBytes(zip, Vask.Tests.Net.ZipFixtures.Build(("a.txt", "new a"), ("sub/b.txt", "b"), ("z.txt", "z")));
+        var before = Vask.Tests.Net.ZipExtractorTests.Snapshot(dir.Path);
+
+        var e = Assert.Throws<IOException>(() => new ZipUtil().Unzip(zip, dir.Combine("dest")));
+
+        Assert.Contains("a plain file stands where the archive has a folder", e.Message);
+        Assert.Equal(before, Vask.Tests.Net.ZipExtractorTests.Snapshot(dir.Path));
+    }
 }

@@ -7,5 +7,5 @@ public static class ZipExtractor
 {
     /// <summary>Unpacks the archive under <paramref name="outDir"/>; true when every entry was written.</summary>
     public static bool Extract(string zipPath, string outDir, Action<float>? onProgress) =>
-        ZipEntryCopier.Extract(zipPath, outDir, onProgress, DirUtil.EnsureDir, e => Debug.LogError(e.ToString()));
+        ZipEntryCopier.Extract(zipPath, outDir, onProgress, e => Debug.LogError(e.ToString()));
 }

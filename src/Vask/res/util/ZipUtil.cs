@@ -7,7 +7,7 @@ namespace Vask;
 /// <summary>In-memory gzip for the pack cipher, and zipping and unzipping of files and folders for tools.</summary>
 public sealed class ZipUtil
 {
-    private const int UnzipChunk = 2048;
+    private const int UnzipChunk = 1 << 16;
     private const int MaxDeflateRatio = 1032;
 
     // A 10-byte header and the 8-byte trailer of CRC-32 and size.
@@ -115,8 +115,9 @@ public sealed class ZipUtil
 
     /// <summary>
     /// Extracts every file entry under <paramref name="destDir"/> and returns the written paths; nameless entries
-    /// are skipped. An entry naming a place outside the folder refuses the whole archive before anything is written;
-    /// one that inflates past <see cref="InflateLimit.maxEntryBytes"/> is refused and leaves nothing of itself.
+    /// are skipped. The archive lands whole or not at all: an entry naming a place outside the folder refuses it
+    /// before anything is written, and one that inflates past <see cref="InflateLimit.maxEntryBytes"/>, a damaged
+    /// entry or a plain file standing where the archive has a folder fails it with the destination as it was.
     /// </summary>
     public List<string> Unzip(string zipPath, string destDir)
     {
@@ -128,15 +129,17 @@ public sealed class ZipUtil
             if (!SafePath.IsSafeRelative(entry.FullName))
                 throw new InvalidDataException($"zip {zipPath}: entry \"{entry.FullName}\" lies outside the destination");
         }
+        using var staging = new StagedUnpack(destDir, replaceFilesInTheWay: false);
         var buffer = new byte[UnzipChunk];
         foreach (var entry in archive.Entries)
         {
             // A nameless entry would be written over the destination folder itself.
             if (entry.FullName.Length == 0 || entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\')) continue;
-            string target = Path.Combine(destDir, entry.FullName.Replace('\\', '/'));
-            ZipEntryCopier.WriteEntry(entry, target, buffer, static dir => Directory.CreateDirectory(dir), null);
-            written.Add(target);
+            string name = entry.FullName.Replace('\\', '/');
+            ZipEntryCopier.WriteEntry(entry, staging.FileFor(name), buffer, null);
+            written.Add(Path.Combine(destDir, name));
         }
+        staging.Commit();
         return written;
     }
 
