@@ -228,6 +228,23 @@ public sealed class ZipExtractorTests : IDisposable
         Assert.Equal(before, Snapshot(_root));
     }
 
+    [Theory]
+    [MemberData(nameof(PathsOverOldFiles))]
+    public void A_plain_file_at_the_destination_is_replaced_by_the_unpackers_and_refused_by_ZipUtil(string which)
+    {
+        var outDir = Path.Combine(_root, "dest");
+        File.WriteAllText(outDir, "in the way");
+        var zip = WriteZip(("a.txt", "a"));
+        var before = Snapshot(_root);
+
+        bool ok = Run(which, zip, outDir);
+
+        Assert.Equal(which != "ZipUtil", ok);
+        if (ok) Assert.Equal("a", File.ReadAllText(Path.Combine(outDir, "a.txt")));
+        else Assert.Equal(before, Snapshot(_root));
+        Assert.Equal(ok ? ["dest"] : [], Directory.GetDirectories(_root).Select(Path.GetFileName));
+    }
+
     // Overwrites the signature of the n-th local header, so opening that entry fails after the earlier ones are written.
     private static byte[] CutAt(byte[] zip, int n)
     {

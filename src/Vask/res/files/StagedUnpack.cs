@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Vask;
@@ -58,13 +59,9 @@ internal sealed partial class StagedUnpack : IDisposable
     internal void Commit()
     {
         FlushToDisk(_new);
-        if (KindOf(_dest) == Kind.Missing)
-        {
-            Directory.Move(_new, _dest);
-            return;
-        }
         var plan = new List<(string From, string To, bool Replaces)>();
-        Plan(_new, _dest, plan);
+        Plan(_new, _dest, isDir: true, plan);
+        if (plan.Exists(p => p.Replaces)) Directory.CreateDirectory(_old);
         var undo = new List<(string From, string To)>();
         try
         {
@@ -72,8 +69,7 @@ internal sealed partial class StagedUnpack : IDisposable
             {
                 if (replaces)
                 {
-                    Directory.CreateDirectory(_old);
-                    var aside = Path.Combine(_old, undo.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    var aside = Path.Combine(_old, undo.Count.ToString(CultureInfo.InvariantCulture));
                     Move(to, aside);
                     undo.Add((to, aside));
                 }
@@ -112,34 +108,28 @@ internal sealed partial class StagedUnpack : IDisposable
         for (var d = dir; d != null && _madeDirs.Add(d); d = Path.GetDirectoryName(d)) { }
     }
 
-    // Walks the staged tree against the destination, sorted so the moves run in a fixed order.
-    private void Plan(string staged, string dest, List<(string, string, bool)> plan)
+    // Walks the staged tree against the destination: a path the destination lacks moves whole (the staging
+    // folder itself when the destination is missing), folders on both sides are walked, sorted so the moves run
+    // in a fixed order.
+    private void Plan(string from, string to, bool isDir, List<(string, string, bool)> plan)
     {
-        var entries = Directory.GetFileSystemEntries(staged);
-        Array.Sort(entries, StringComparer.Ordinal);
-        foreach (var from in entries)
+        switch (KindOf(to))
         {
-            var to = Path.Combine(dest, Path.GetFileName(from));
-            bool isDir = Directory.Exists(from);
-            switch (KindOf(to))
-            {
-                case Kind.Missing:
-                    plan.Add((from, to, false));
-                    break;
-                case Kind.Dir when isDir:
-                    Plan(from, to, plan);
-                    break;
-                case Kind.File when !isDir:
-                    plan.Add((from, to, true));
-                    break;
-                case Kind.File when _replaceFilesInTheWay:
-                    plan.Add((from, to, true));
-                    break;
-                case Kind.File:
-                    throw new IOException("a plain file stands where the archive has a folder: " + to);
-                default:
-                    throw new IOException("a folder stands where the archive has a file: " + to);
-            }
+            case Kind.Missing:
+                plan.Add((from, to, false));
+                return;
+            case Kind.Dir when isDir:
+                var entries = Directory.GetFileSystemEntries(from);
+                Array.Sort(entries, StringComparer.Ordinal);
+                foreach (var entry in entries) Plan(entry, Path.Combine(to, Path.GetFileName(entry)), Directory.Exists(entry), plan);
+                return;
+            case Kind.File when !isDir || _replaceFilesInTheWay:
+                plan.Add((from, to, true));
+                return;
+            case Kind.File:
+                throw new IOException("a plain file stands where the archive has a folder: " + to);
+            default:
+                throw new IOException("a folder stands where the archive has a file: " + to);
         }
     }
 
