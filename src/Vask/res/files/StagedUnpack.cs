@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Vask;
 
@@ -186,6 +187,20 @@ internal sealed partial class StagedUnpack : IDisposable
             stream.Flush(flushToDisk: true);
         }
     }
+
+    /// <summary>
+    /// Starts writing a range of a staged file to disk without waiting, so a large entry's data is on its way while
+    /// the rest inflates and the one flush at the end has little left to wait for.
+    /// </summary>
+    internal static void StartWriteback(SafeFileHandle file, long offset, long count)
+    {
+        if (OperatingSystem.IsLinux()) SyncFileRange((int)file.DangerousGetHandle(), offset, count, SyncFileRangeWrite);
+    }
+
+    private const uint SyncFileRangeWrite = 2;
+
+    [LibraryImport("libc", EntryPoint = "sync_file_range")]
+    private static partial int SyncFileRange(int fd, long offset, long count, uint flags);
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

@@ -15,6 +15,9 @@ internal static class ZipEntryCopier
 {
     private const int CopyBlock = 1 << 16;
 
+    // A large entry's data is sent on to the disk in steps of this size while it is written.
+    private const long WritebackStep = 8 << 20;
+
     // The first-run unpack reports progress after each block of this size.
     private const int FirstRunBlock = 10240;
 
@@ -118,7 +121,7 @@ internal static class ZipEntryCopier
         using var input = entry.Open();
         // Unbuffered: every write is one whole block already.
         using var output = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        long written = 0;
+        long written = 0, sent = 0;
         int n;
         while ((n = input.Read(buffer, 0, buffer.Length)) > 0)
         {
@@ -126,6 +129,11 @@ internal static class ZipEntryCopier
             written += n;
             if (written > limit) throw InflateLimit.Refusal("zip entry " + entry.FullName, -1);
             output.Write(buffer, 0, n);
+            if (written - sent >= WritebackStep)
+            {
+                StagedUnpack.StartWriteback(output.SafeFileHandle, sent, written - sent);
+                sent = written;
+            }
             afterBlock?.Invoke(n);
         }
     }
