@@ -20,7 +20,7 @@ public sealed class StartupServices
     public Action initSdk = () => VaskSDKCSToLua.Initialize(null);
     public Action initVoiceRecorder = () => { };
     public Action createLoadingScreen = () => { };
-    public Action<string, object[]> dispatch = (name, args) => LuaEventBus.Instance.Dispatch(name, args);
+    public Action<string, object[]> dispatch = VaskOtherCSToLua.Dispatch;
 
     // Start.
     public Action<string, string, string, bool, int, string> initLogManager = (url, appTag, version, develop, level, pendingFile) =>
@@ -47,7 +47,7 @@ public sealed class StartupServices
 
     // When the tables are ready, in this order.
     public Action setupSceneLayers = () => { };
-    public Action createWidgetMgr = () => { };
+    public Action createWidgetMgr = AppWidgetMgr.Initilize;
     public Action createServerClock = ServerClock.Create;
     public Action startChessSpawner = () => { };
     public Action startLuaVm = () =>
@@ -79,7 +79,7 @@ public sealed class StartupServices
         ("LunderCoreSetting", LunderCoreSetting.Release),
         ("ConfMgr", ConfMgr.Release),
         ("ServerClock", ServerClock.Release),
-        ("AppWidgetMgr", () => { }),
+        ("AppWidgetMgr", AppWidgetMgr.Release),
         ("ResMgr", ResMgr.Release),
         ("LoadingScreen", () => { }),
         ("VaskSDKCSToLua", VaskSDKCSToLua.Release),

@@ -30,6 +30,8 @@ public static class LuaBindLists
             "Trim", "TrimStart", "TrimEnd", "Contains", "IndexOf", "IndexOfAny", "LastIndexOf", "LastIndexOfAny",
             "Length"),
         LuaClassDecl.Reflect(null, typeof(byte[])),
+        Lua_VaskOtherCSToLua.Decl,
+        Lua_VaskUICSToLua.Decl,
         Lua_LuaCallMgr.Decl,
     ]);
 

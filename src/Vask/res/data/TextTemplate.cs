@@ -32,9 +32,12 @@ public sealed partial class TextTemplate
         replacements.Clear();
         if (args != null)
             for (var i = 0; i + 1 < args.Length; i += 2)
-                replacements[args[i]?.ToString() ?? ""] = args[i + 1]?.ToString() ?? "";
+                replacements[Text(args[i])] = Text(args[i + 1]);
         return Placeholder().Replace(text, replace).Replace("\\n", "\n");
     }
+
+    // Numbers read the same on every device.
+    private static string Text(object? value) => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";
 
     [GeneratedRegex(@"{\w+\}", RegexOptions.IgnoreCase)]
     private static partial Regex Placeholder();
