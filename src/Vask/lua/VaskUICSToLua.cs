@@ -90,15 +90,17 @@ public sealed class VaskUICSToLua
 
     /// <summary>
     /// A sprite of an atlas bundle: at once when the atlas is loaded, else when its load ends, every waiter in
-    /// call order; nil to every waiter when the load fails. Each delivered sprite counts one use.
+    /// call order; nil to every waiter when the load fails. Each delivered sprite counts one use; a nil counts none,
+    /// since the script has nothing to release.
     /// </summary>
     public void LoadSprite(string spriteName, string atlasName, Action<string, Sprite?>? callback)
     {
         var atlas = atlasName.ToLowerInvariant();
         if (BundleLoader.GetCached(atlas) is { } loaded)
         {
-            callback?.Invoke(spriteName, loaded.GetSprite(spriteName));
-            CountAtlasSprite(spriteName, atlas);
+            var sprite = loaded.GetSprite(spriteName);
+            callback?.Invoke(spriteName, sprite);
+            if (sprite != null) CountAtlasSprite(spriteName, atlas);
             return;
         }
         if (pendingAtlases.TryGetValue(atlas, out var pending))
@@ -117,8 +119,9 @@ public sealed class VaskUICSToLua
         if (!pendingAtlases.Remove(atlas, out var pending)) return;
         foreach (var request in pending.requests)
         {
-            CountAtlasSprite(request.spriteName, atlas);
-            request.callback?.Invoke(request.spriteName, bundle?.GetSprite(request.spriteName));
+            var sprite = bundle?.GetSprite(request.spriteName);
+            if (sprite != null) CountAtlasSprite(request.spriteName, atlas);
+            request.callback?.Invoke(request.spriteName, sprite);
         }
     }
 
