@@ -15,6 +15,8 @@ public sealed class StartupRunTests : IDisposable
         int luaStart = output.IndexOf("Lua Start", StringComparison.Ordinal);
         Assert.True(luaStart >= 0, output);
         Assert.True(output.IndexOf("sample ready at (2.00, 3.00, 4.00)", luaStart, StringComparison.Ordinal) > luaStart, output);
+        // The sample page comes from the built-in bundles through the UI resources facade, its caption set by the script.
+        Assert.True(output.IndexOf("sample page shown: shop: tap the left card with card_a and card_d", luaStart, StringComparison.Ordinal) > luaStart, output);
         Assert.DoesNotContain("Failed to initialize the file system", output);
         // The built-in asset manifest, built from content/bundles with the player, opened before the scripts.
         int bundles = output.IndexOf("memSize = ", StringComparison.Ordinal);

@@ -34,6 +34,7 @@ public sealed class VaskUICSToLuaTests : IDisposable
 
     public void Dispose()
     {
+        LuaCallMgr.Release();
         lua.Dispose();
         VaskUICSToLua.Reset();
         AppWidgetMgr.Release();
@@ -260,5 +261,35 @@ public sealed class VaskUICSToLuaTests : IDisposable
         Assert.Equal(["audio init, facade up", "audio", "listener", "effects", "camera"], calls);
         Assert.False(Object.IsAlive(leftover));
         Assert.Null(AppWidgetMgr.Instance);
+    }
+
+    [Fact]
+    public void The_sample_script_shows_the_shop_page_with_a_caption_and_turns_a_card_on_a_click()
+    {
+        lua.DoString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/scripts/main.lua")), "main.lua");
+        Frames();
+        var page = GameObject.Find("SampleCanvas")!.transform.Find("shop")!;
+        var caption = page.Find("caption")!.GetComponent<Text>()!;
+        var front = page.Find("card_a")!.GetComponent<Image>()!;
+        Assert.Equal("shop: tap the left card", caption.text);
+        Assert.Equal("card_a", front.sprite!.name);
+
+        var corners = new Vector3[4];
+        ((RectTransform)front.transform).GetWorldCorners(corners);
+        Input.state.mousePosition = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        try
+        {
+            Input.state.SetMouseButton(0, true);
+            world.Step(16);
+            Input.state.SetMouseButton(0, false);
+            world.Step(16);
+        }
+        finally
+        {
+            Input.state.SetMouseButton(0, false);
+            Input.NextFrame();
+        }
+        Assert.Equal("turned 1 times", caption.text);
+        Assert.Equal(["card_d", "card_a"], new[] { front, page.Find("card_d")!.GetComponent<Image>()! }.Select(i => i.sprite!.name));
     }
 }
