@@ -337,6 +337,24 @@ public sealed class VaskOtherCSToLuaTests : IDisposable
         Assert.Matches(@"^sample 1\.000 [234]", calls[4]);
     }
 
+    [Fact]
+    public void Configuration_values_are_read_from_the_app_configuration_and_core_settings()
+    {
+        using var fx = new StartupFixture();
+        fx.AddResource("Cfg/LunderCoreCfg", StartupFixture.CoreCfg);
+        fx.AddResource("Cfg/app_debug", """
+            {"developTag":"dev","isdevelop":true,"contact_url":"c","update_url":"u","login_url":"l","server_root":"s",
+             "uplog_url":"up","clientVersion":"1.2.3","resVersion":"7","localServerLst":"ls","language":"hi"}
+            """);
+        LunderCoreSetting.initilize();
+        var values = lua.DoString("""
+            local O = VaskOtherCSToLua
+            return O.DevelopTag, O.IsDevelop, O.ContactUrl, O.UpdateUrl, O.LoginUrl, O.ServerRoot, O.UpLogUrl, O.Version,
+                   O.resVersion, O.BuildFrom, O.LocalServerLst, O.Language, O.ConfigPath, VaskOtherCSToLua() ~= nil
+            """);
+        Assert.Equal(new object?[] { "dev", true, "c", "u", "l", "s", "up", "1.2.3", "7", "desk", "ls", "hi", AppPath.ConfigPath, true }, values);
+    }
+
     private sealed class RecordingLog : ILogService
     {
         public List<string> Lines { get; } = [];
