@@ -94,25 +94,18 @@ public sealed class VaskUICSToLuaIconTests : IDisposable
         Assert.Single(server.Server.Requests, r => r.Contains("face.png", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_failed_download_answers_nil_to_its_waiters_and_to_later_requests()
+    /// <summary>A missing file fails the download; a file that is no image downloads and fails to decode, with the log line.</summary>
+    [Theory]
+    [InlineData("missing.png", false)]
+    [InlineData("broken.png", true)]
+    public void A_failed_or_undecodable_icon_answers_nil_to_its_waiters_and_to_later_requests(string file, bool logged)
     {
-        Ask(Url("missing.png"));
-        Ask(Url("missing.png"));
+        Ask(Url(file));
+        Ask(Url(file));
         Frames.Until(() => answers.Count == 2);
-        Ask(Url("missing.png"));
-        Assert.Equal(["missing.png=nil", "missing.png=nil", "missing.png=nil"], answers);
-    }
-
-    [Fact]
-    public void A_downloaded_file_that_does_not_decode_is_logged_and_answers_nil()
-    {
-        Ask(Url("broken.png"));
-        Ask(Url("broken.png"));
-        Frames.Until(() => answers.Count == 2);
-        Ask(Url("broken.png"));
-        Assert.Equal(["broken.png=nil", "broken.png=nil", "broken.png=nil"], answers);
-        var full = Path.Combine(AppPath.RootPath, "icon", Key(Url("broken.png")));
-        Assert.Contains(world.EngineLog, l => l.Type == LogType.Error && l.Message == VaskUICSToLua.NotSavedLog + full);
+        Ask(Url(file));
+        Assert.Equal([$"{file}=nil", $"{file}=nil", $"{file}=nil"], answers);
+        var full = Path.Combine(AppPath.RootPath, "icon", Key(Url(file)));
+        Assert.Equal(logged, world.EngineLog.Any(l => l.Type == LogType.Error && l.Message == VaskUICSToLua.NotSavedLog + full));
     }
 }
