@@ -122,6 +122,23 @@ public sealed class VaskUICSToLuaTests : IDisposable
     }
 
     [Fact]
+    public void Models_load_through_their_pool_a_cancelled_load_stays_silent_and_a_model_goes_back()
+    {
+        lua.DoString("""
+            seen = {}
+            local cancelled = function() seen[#seen + 1] = 'cancelled' end
+            ui:LoadModel('ui/shop', cancelled, 2)
+            ui:UnLoadModel('ui/shop', cancelled)
+            ui:LoadModel('ui/shop', function(name, ok, go) seen[#seen + 1] = name .. ' ' .. tostring(ok) model = go end, 2)
+            """);
+        Frames();
+        Assert.Equal(new object?[] { "ui/shop true", null }, lua.DoString("return seen[1], seen[2]"));
+        lua.DoString("ui:ReleaseModel(model) ui:LoadModel('ui/shop', function(name, ok, go) again = go end, 2)");
+        Frames();
+        Assert.Equal(true, lua.DoString("return again == model")[0]);
+    }
+
+    [Fact]
     public void Script_files_are_read_lower_cased_from_the_script_folder()
     {
         Directory.CreateDirectory(Path.Combine(AppPath.ScriptPath, "ui"));
