@@ -13,12 +13,22 @@ public sealed class DownloadedSprite(string filePath, string key)
 
     public int refCount { get; set; }
 
-    /// <summary>Decodes the file into a sprite over the whole picture, pivot at its corner, named by the key.</summary>
+    /// <summary>Decodes the file into a sprite over the whole picture, pivot at its corner, named by the key; false when it is missing, unreadable or no image.</summary>
     public bool Load()
     {
-        if (!File.Exists(filePath)) return false;
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(filePath)) return false;
+            bytes = File.ReadAllBytes(filePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"icon {filePath} not read: {e.Message}");
+            return false;
+        }
         var texture = new Texture2D(2, 2);
-        if (!texture.LoadImage(File.ReadAllBytes(filePath)))
+        if (!texture.LoadImage(bytes))
         {
             VaskEngine.Object.Destroy(texture);
             return false;
