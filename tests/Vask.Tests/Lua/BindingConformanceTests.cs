@@ -101,6 +101,9 @@ public class BindingConformanceTests
         { "  static property luaHandle RW\n", "", true },
         { "  static method Release\n  static property luaHandle RW\n", "  static property luaHandle RW\n  static method Release\n", true },
         { "enum VaskEngine.KeyCode\n", "", true },
+        { "  static property Version R\n", "  static property Version RW\n", true },
+        { "  static method getUICamera\n", "  static method getUiCamera\n", true },
+        { "class VaskUICSToLua base=- ctor=no", "class VaskUICSToLua base=- ctor=yes", true },
         // A live member the table does not list fails as well: the engine growing does not widen the scripts' reach.
         { "  instance method SetActive\n", "", true },
         { "  static method SetResolution\n", "", true },
