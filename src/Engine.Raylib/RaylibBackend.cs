@@ -105,6 +105,9 @@ public sealed class RaylibBackend : IBackend
                     if (targetStack.Count > 0) Raylib_cs.Raylib.BeginTextureMode(targetStack[^1].target);
                     else Raylib_cs.Raylib.EndTextureMode();
                     break;
+                case DrawCommandKind.ReadPixels:
+                    if (c.texture is Texture2D into && Object.IsAlive(into)) ReadPixels(c, into);
+                    break;
             }
         }
         SetClip(false, default);
@@ -119,25 +122,51 @@ public sealed class RaylibBackend : IBackend
     // The height of what is drawn into now: positions flip against it.
     private int targetHeight => targetStack.Count > 0 ? targetStack[^1].height : Screen.height;
 
-    public unsafe Texture2D ReadFrame()
+    public Texture2D ReadFrame()
     {
-        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var pixels = ScreenPixels(Screen.width, Screen.height);
+        // The window has no use for alpha; a screenshot is opaque.
+        for (int i = 0; i < pixels.Length; i++) pixels[i].a = 255;
+        var texture = new Texture2D(Screen.width, Screen.height);
+        texture.SetPixels32(pixels);
+        return texture;
+    }
+
+    // The window's back buffer, bottom row first: it comes back top row first.
+    private static unsafe Color32[] ScreenPixels(int w, int h)
+    {
+        var data = Rlgl.ReadScreenPixels(w, h);
         try
         {
-            int w = image.Width, h = image.Height;
-            var topDown = new ReadOnlySpan<Color32>(image.Data, w * h);
+            var topDown = new ReadOnlySpan<Color32>(data, w * h);
             var bottomUp = new Color32[w * h];
             for (int y = 0; y < h; y++) topDown.Slice((h - 1 - y) * w, w).CopyTo(bottomUp.AsSpan(y * w, w));
-            // The window has no use for alpha; a screenshot is opaque.
-            for (int i = 0; i < bottomUp.Length; i++) bottomUp[i].a = 255;
-            var texture = new Texture2D(w, h);
-            texture.SetPixels32(bottomUp);
-            return texture;
+            return bottomUp;
         }
-        finally
+        finally { Raylib_cs.Raylib.MemFree(data); }
+    }
+
+    // The current target's pixels as drawn so far, bottom row first like the engine's own (a render
+    // texture's rows already lie that way on the GPU).
+    private unsafe void ReadPixels(in DrawCommand c, Texture2D into)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w, h;
+        Color32[] bottomUp;
+        if (targetStack.Count > 0)
         {
-            Raylib_cs.Raylib.UnloadImage(image);
+            var gpu = targetStack[^1];
+            (w, h) = (gpu.width, gpu.height);
+            var data = Rlgl.ReadTexturePixels(gpu.target.Texture.Id, w, h, PixelFormat.UncompressedR8G8B8A8);
+            try { bottomUp = new ReadOnlySpan<Color32>(data, w * h).ToArray(); }
+            finally { Raylib_cs.Raylib.MemFree(data); }
         }
+        else
+        {
+            (w, h) = (Screen.width, Screen.height);
+            bottomUp = ScreenPixels(w, h);
+        }
+        into.StoreRead(bottomUp, w, h, (int)c.clip.x, (int)c.clip.y, (int)c.clip.width, (int)c.clip.height, (int)c.p0.X, (int)c.p0.Y);
     }
 
     public void Present(int framesPerSecond)

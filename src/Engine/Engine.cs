@@ -6,12 +6,17 @@ namespace VaskEngine;
 /// <summary>
 /// The frame loop. The backend polls input, then calls <see cref="Step"/> once per frame; tests call it by hand
 /// with a <see cref="ManualClock"/>. Frame order: work posted from other threads (<see cref="MainThreadDispatcher"/>), time, Start of new behaviours, Update, coroutines,
-/// LateUpdate, layout rebuild, render (cameras by depth, then canvases), end-of-frame coroutines, destroys.
+/// LateUpdate, layout rebuild, render (what was asked to draw once, cameras by depth, then canvases), end-of-frame coroutines, destroys.
+/// The backend executes the draw list after Step returns, so pixel reads asked for in a frame are filled before the next.
 /// </summary>
 public static class Engine
 {
     private static readonly List<IRenderSource> s_sources = new();
     private static readonly List<IRenderSource> s_renderScratch = new();
+    // Drawn once at the head of the next render stage (a camera's Render, a pixel read asked for early).
+    private static readonly List<IRenderSource> s_once = new();
+    // Set from this frame's render stage until its Step returns: its draw list is the one the backend executes next.
+    private static bool s_listBuilt;
     // Unset until Init: before the loop exists every thread delivers its own log messages.
     private static int s_mainThread = -1;
     private static bool s_stepping;
@@ -43,6 +48,8 @@ public static class Engine
         Coroutines.Reset();
         SceneManager.Reset();
         s_sources.Clear();
+        s_once.Clear();
+        RenderTexture.active = null;
         drawList.Clear();
         DebugLines.Clear();
         Engine.clock = clock;
@@ -62,7 +69,11 @@ public static class Engine
         }
         s_stepping = true;
         try { RunFrame(dt); }
-        finally { s_stepping = false; }
+        finally
+        {
+            s_stepping = false;
+            s_listBuilt = false;
+        }
     }
 
     private static void RunFrame(float dt)
@@ -109,6 +120,24 @@ public static class Engine
 
     public static void RemoveRenderSource(IRenderSource source) => s_sources.Remove(source);
 
+    /// <summary>
+    /// Adds the source's commands to this frame's draw list once: at its end when the render stage has run
+    /// (end-of-frame routines), else at the head of the coming render stage, in the order asked.
+    /// </summary>
+    internal static void RenderOnce(IRenderSource source)
+    {
+        if (!s_listBuilt) s_once.Add(source);
+        else DrawOnce(source);
+    }
+
+    private static void DrawOnce(IRenderSource source)
+    {
+        // A camera destroyed between asking and drawing draws nothing.
+        if (source is Object o && !Object.IsAlive(o)) return;
+        try { source.Render(drawList); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
     private static void RaiseLayoutRebuild()
     {
         for (int i = 0; i < s_layoutHandlers.Count; i++)
@@ -121,6 +150,9 @@ public static class Engine
     private static void Render()
     {
         drawList.Clear();
+        s_listBuilt = true;
+        foreach (var source in s_once) DrawOnce(source);
+        s_once.Clear();
         s_renderScratch.Clear();
         // Stable insertion by (pass, order): equal orders draw in registration order.
         foreach (var source in s_sources)

@@ -1,3 +1,5 @@
+using VaskEngine.Rendering;
+
 namespace VaskEngine;
 
 /// <summary>
@@ -85,6 +87,40 @@ public class Texture2D : Texture
     {
         CheckLength(colors.Length);
         for (int i = 0; i < colors.Length; i++) pixels[i] = Store(colors[i]);
+    }
+
+    /// <summary>
+    /// Copies a rectangle (pixels from the bottom left) of <see cref="RenderTexture.active"/>, or of the screen
+    /// when none is active, into this texture at (destX, destY). The backend fills it once it has drawn the
+    /// current frame, before the next frame runs; an end-of-frame routine finds it on its next step.
+    /// What lies outside the source reads as transparent black; <see cref="Apply"/> hands the result to the renderer.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        int x = (int)MathF.Floor(source.x), y = (int)MathF.Floor(source.y);
+        int w = (int)source.width, h = (int)source.height;
+        if (w <= 0 || h <= 0) return;
+        Engine.RenderOnce(new PixelRead(RenderTexture.active, this, x, y, w, h, destX, destY));
+    }
+
+    /// <summary>
+    /// Fills a read: the part of (x, y, w, h) of a bottom-up buffer that lands inside this texture at
+    /// (destX, destY), transparent black where the rectangle leaves the buffer.
+    /// </summary>
+    internal void StoreRead(ReadOnlySpan<Color32> from, int fromWidth, int fromHeight, int x, int y, int w, int h, int destX, int destY)
+    {
+        int i0 = Math.Max(0, -destX), i1 = Math.Min(w, width - destX);
+        int j0 = Math.Max(0, -destY), j1 = Math.Min(h, height - destY);
+        for (int j = j0; j < j1; j++)
+        {
+            int sy = y + j, row = (destY + j) * width + destX;
+            for (int i = i0; i < i1; i++)
+            {
+                int sx = x + i;
+                bool inside = (uint)sx < (uint)fromWidth && (uint)sy < (uint)fromHeight;
+                pixels[row + i] = inside ? Store(from[sy * fromWidth + sx]) : default;
+            }
+        }
     }
 
     /// <summary>Hands the pixel changes to the renderer.</summary>

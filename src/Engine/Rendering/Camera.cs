@@ -144,6 +144,9 @@ public sealed class Camera : Behaviour, IRenderSource
         return new Ray(start, far - start);
     }
 
+    /// <summary>Draws the camera once more into its target in this frame, enabled or not (a destroyed camera draws nothing).</summary>
+    public void Render() => Engine.RenderOnce(this);
+
     void IRenderSource.Render(DrawList list)
     {
         var r = pixelRect;

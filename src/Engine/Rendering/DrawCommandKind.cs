@@ -10,4 +10,9 @@ public enum DrawCommandKind
     BeginTarget = 2,
     /// <summary>Back to the target before the matching <see cref="BeginTarget"/>.</summary>
     EndTarget = 3,
+    /// <summary>
+    /// Copies <see cref="DrawCommand.clip"/> (whole pixels) of the current target into the Texture2D
+    /// <see cref="DrawCommand.texture"/> at <see cref="DrawCommand.p0"/>; what lies outside the target reads as transparent black.
+    /// </summary>
+    ReadPixels = 6,
 }

@@ -65,4 +65,14 @@ public sealed class DrawList
     public void AddQuad(Rect rect, Rect uv, Color color, Texture? texture, Rect? clip = null, Material? material = null) =>
         AddQuad(new Vector2(rect.xMin, rect.yMin), new Vector2(rect.xMin, rect.yMax),
             new Vector2(rect.xMax, rect.yMax), new Vector2(rect.xMax, rect.yMin), uv, color, texture, clip, material);
+
+    /// <summary>A copy of what the current target holds at this point of the list into a texture's pixels.</summary>
+    public void AddReadPixels(Texture2D into, int x, int y, int width, int height, int destX, int destY) =>
+        Add(new DrawCommand
+        {
+            kind = DrawCommandKind.ReadPixels,
+            texture = into,
+            clip = new Rect(x, y, width, height),
+            p0 = new Vector2(destX, destY),
+        });
 }

@@ -14,6 +14,15 @@ public sealed class RenderTexture : Texture
         this.depth = depth;
     }
 
+    private static RenderTexture? s_active;
+
+    /// <summary>What <see cref="Texture2D.ReadPixels"/> reads from; null reads the screen.</summary>
+    public static RenderTexture? active
+    {
+        get => IsAlive(s_active) ? s_active : null;
+        set => s_active = value;
+    }
+
     /// <summary>Bits of the depth buffer that comes with it (0, 16 or 24).</summary>
     public int depth { get; }
 

@@ -67,6 +67,11 @@ public sealed class SoftwareRenderer
                         SetBuffer(b, w, h);
                     }
                     break;
+                case DrawCommandKind.ReadPixels:
+                    if (c.texture is Texture2D into && Object.IsAlive(into))
+                        into.StoreRead(buffer, bufferWidth, bufferHeight, (int)c.clip.x, (int)c.clip.y,
+                            (int)c.clip.width, (int)c.clip.height, (int)c.p0.X, (int)c.p0.Y);
+                    break;
             }
         }
         // An unbalanced list leaves the next frame drawing to the screen all the same.
