@@ -31,7 +31,7 @@ internal sealed class PixelRead : IRenderSource
     {
         if (source != null)
         {
-            // A texture destroyed since the read was asked for reads as never drawn: transparent black.
+            // A texture destroyed since the read was asked for has nothing to give: the picture stays as it is.
             if (!Object.IsAlive(source)) return;
             list.AddBeginTarget(source);
         }
