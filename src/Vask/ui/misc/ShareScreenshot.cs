@@ -27,7 +27,7 @@ public static class ShareScreenshot
     /// Renders the camera once into a texture of the rectangle's size, reads the rectangle of it and saves
     /// that. Start the routine on a component.
     /// </summary>
-    public static IEnumerator CaptureCamera(Camera camera, Rect rect, string folderName, string retainFolder, string fileName)
+    public static IEnumerator CaptureCamera(Camera? camera, Rect rect, string folderName, string retainFolder, string fileName)
     {
         if (!NamesAllowed(folderName, fileName)) yield break;
         if (!Object.IsAlive(camera))
