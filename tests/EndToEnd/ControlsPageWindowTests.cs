@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Engine.Tests.UI;
 using VaskEngine;
 using VaskEngine.Raylib;
@@ -15,29 +13,18 @@ namespace EndToEnd;
 public sealed class ControlsPageWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("vask-page-").FullName;
-    private Process? xvfb;
+    private readonly VirtualScreen screen = new();
 
     public void Dispose()
     {
-        if (xvfb != null)
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
-            unsetenv("DISPLAY");
-        }
-        if (xvfb != null && !xvfb.HasExited)
-        {
-            // A terminated (not killed) server removes its lock file and socket.
-            kill(xvfb.Id, 15);
-            if (!xvfb.WaitForExit(5000)) xvfb.Kill();
-        }
-        xvfb?.Dispose();
+        screen.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 
     [Fact]
     public void PageWithEveryControlRendersInTheWindow()
     {
-        EnsureDisplay();
+        screen.Ensure();
         Application.echoToConsole = false;
         Application.persistentDataPath = Path.Combine(dir, "data");
         VaskEngine.Engine.Init(new ManualClock());
@@ -78,7 +65,7 @@ public sealed class ControlsPageWindowTests : IDisposable
     [Fact]
     public void RenderTexturesShowTheRightWayUpInTheWindow()
     {
-        EnsureDisplay();
+        screen.Ensure();
         Application.echoToConsole = false;
         Application.persistentDataPath = Path.Combine(dir, "data");
         VaskEngine.Engine.Init(new ManualClock());
@@ -101,7 +88,7 @@ public sealed class ControlsPageWindowTests : IDisposable
     [Fact]
     public void ConvertedHindiAndBengaliLabelsLookLikeTheShapedWordsInTheWindow()
     {
-        EnsureDisplay();
+        screen.Ensure();
         Application.echoToConsole = false;
         Application.persistentDataPath = Path.Combine(dir, "data");
         VaskEngine.Engine.Init(new ManualClock());
@@ -159,35 +146,4 @@ public sealed class ControlsPageWindowTests : IDisposable
     }
 
     private const int Band = 100;
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int setenv(string name, string value, int overwrite);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int kill(int pid, int signal);
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int unsetenv(string name);
-
-    // A display of our own when there is none: the window library reads DISPLAY when it opens.
-    private void EnsureDisplay()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
-        Assert.True(File.Exists("/usr/bin/Xvfb"), "a window needs a display or Xvfb (./test.sh installs it)");
-        for (int n = 90; n < 140; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var start = new ProcessStartInfo("/usr/bin/Xvfb") { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-            xvfb = Process.Start(start)!;
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!File.Exists($"/tmp/.X11-unix/X{n}") && !xvfb.HasExited && DateTime.UtcNow < until) Thread.Sleep(50);
-            if (xvfb.HasExited) continue;
-            // The window library reads the C environment, which .NET's own copy does not reach.
-            Environment.SetEnvironmentVariable("DISPLAY", $":{n}");
-            Assert.Equal(0, setenv("DISPLAY", $":{n}", 1));
-            return;
-        }
-        Assert.Fail("could not start a virtual screen");
-    }
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Numerics;
+using TestPages;
 using VaskEngine;
 using VaskEngine.Rendering;
 
@@ -26,23 +26,11 @@ public class ReadPixelsTests : UiTestBase
 
     private static void StartRoutine(IEnumerator routine) => new GameObject("Runner").AddComponent<Routine>().StartCoroutine(routine);
 
-    /// <summary>Repaints its image every frame: frame i shows colour i.</summary>
-    private sealed class FramePainter : Behaviour
-    {
-        public static readonly Color[] Colours = [Color.red, Color.green, Color.blue, Color.white];
-        public Image? image;
-        public int frame;
-
-        protected override void Update() => image!.color = Colours[frame++ % Colours.Length];
-    }
-
     [Fact]
     public void AScreenReadAtTheEndOfAFrameHoldsThatFrameAndIsFilledOnlyWhenTheFrameIsDrawn()
     {
-        var canvas = NewCanvas();
-        var quad = NewRect(canvas.transform, "Quad", new Vector2(0f), new Vector2(0f), new Vector2(0f), new Vector2(100, 50), new Vector2(40, 30));
-        var painter = canvas.gameObject.AddComponent<FramePainter>();
-        painter.image = quad.gameObject.AddComponent<Image>();
+        SharePage.Build();
+        var (qx, qy) = SharePage.InQuad;
         var picture = new Texture2D(800, 600);
         IEnumerator Read()
         {
@@ -56,12 +44,12 @@ public class ReadPixelsTests : UiTestBase
         Frame();
         Step(0.016f);
         // Asked for in the second frame; nothing is there until the backend has drawn it.
-        Assert.Equal(default, picture.GetPixels32()[60 * 800 + 110]);
+        Assert.Equal(default, picture.GetPixels32()[qy * 800 + qx]);
         renderer.Execute(VaskEngine.Engine.drawList);
         Frame();
 
-        Assert.Equal((Color32)FramePainter.Colours[1], picture.GetPixels32()[60 * 800 + 110]);
-        Assert.Equal(default, picture.GetPixels32()[10 * 800 + 10]);
+        Assert.Equal((Color32)FramePainter.Colours[1], picture.GetPixels32()[qy * 800 + qx]);
+        Assert.Equal((Color32)Color.blue, picture.GetPixels32()[10 * 800 + 10]);
     }
 
     [Theory]
@@ -103,19 +91,7 @@ public class ReadPixelsTests : UiTestBase
     public void ACameraRendersOnceIntoItsTargetEvenWhenDisabledAndTheActiveTextureIsRead()
     {
         var target = new RenderTexture(32, 32);
-        var go = new GameObject("ShareCamera");
-        go.transform.position = new Vector3(500, 0, 0);
-        var cam = go.AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Color.blue;
-        cam.enabled = false;
-        var inner = new GameObject("Seen").AddComponent<Canvas>();
-        inner.renderMode = RenderMode.ScreenSpaceCamera;
-        inner.worldCamera = cam;
-        inner.planeDistance = 10f;
-        var quarter = NewRect(inner.transform, "Quarter", Vector2.Zero, new Vector2(0.5f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        quarter.gameObject.AddComponent<Image>().color = Color.red;
+        var cam = SharePage.BuildShareCamera();
         Frame();
         Assert.Null(target.softwarePixels);
 

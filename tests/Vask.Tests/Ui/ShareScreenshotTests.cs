@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Numerics;
+using TestPages;
 using VaskEngine;
 using VaskEngine.Rendering;
 
@@ -170,7 +170,7 @@ public sealed class ShareScreenshotTests : IDisposable
     [Fact]
     public void AScreenCaptureIsAnUprightJpegOfTheScreenAsDrawnInTheFrameOfTheRead()
     {
-        var painter = ScreenPage();
+        var painter = SharePage.Build();
         Frame();
         Assert.Equal(1, painter.frame);
 
@@ -179,8 +179,9 @@ public sealed class ShareScreenshotTests : IDisposable
 
         var picture = Decode("shareImg/f1/screen.jpg");
         Assert.Equal((800, 600), (picture.width, picture.height));
-        AssertNear(Color.green, picture.GetPixel(130, 70), "quad");
-        AssertNear(Color.blue, picture.GetPixel(130, 600 - 70), "above the quad, mirrored");
+        var (qx, qy) = SharePage.InQuad;
+        AssertNear(FramePainter.Colours[1], picture.GetPixel(qx, qy), "quad");
+        AssertNear(Color.blue, picture.GetPixel(qx, 600 - qy), "above the quad, mirrored");
         AssertNear(Color.blue, picture.GetPixel(400, 300), "background");
         Assert.Empty(Directory.GetFiles(Path.Combine(dir, "shareImg", "f1"), "*.tmp"));
     }
@@ -190,7 +191,7 @@ public sealed class ShareScreenshotTests : IDisposable
     [InlineData(10, 10)]
     public void ACameraCaptureSavesTheRectangleOfWhatTheCameraSees(int x, int y)
     {
-        var camera = CameraPage();
+        var camera = SharePage.BuildShareCamera();
         Frame();
 
         Run(ShareScreenshot.CaptureCamera(camera, new Rect(x, y, 64, 64), "f1", "keep", "camera"));
@@ -244,62 +245,6 @@ public sealed class ShareScreenshotTests : IDisposable
         public void Forward(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8) { }
         public void Forward(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9) { }
         public void Forward(object? a1, object? a2, object? a3, object? a4, object? a5, object? a6, object? a7, object? a8, object? a9, object? a10) { }
-    }
-
-    /// <summary>Repaints its image every frame: red, green, blue, in turn.</summary>
-    private sealed class Painter : Behaviour
-    {
-        private static readonly Color[] Colours = [Color.red, Color.green, Color.blue];
-        public Image? image;
-        public int frame;
-
-        protected override void Update() => image!.color = Colours[frame++ % Colours.Length];
-    }
-
-    // A blue screen with a 60x40 quad at (100, 50) from the bottom left, repainted every frame.
-    private static Painter ScreenPage()
-    {
-        var cam = new GameObject("Main").AddComponent<Camera>();
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Color.blue;
-        var canvas = new GameObject("Page").AddComponent<Canvas>();
-        canvas.gameObject.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
-        var quad = NewRect(canvas.transform, "Quad", Vector2.Zero, Vector2.Zero);
-        quad.anchoredPosition = new Vector2(100, 50);
-        quad.sizeDelta = new Vector2(60, 40);
-        var painter = canvas.gameObject.AddComponent<Painter>();
-        painter.image = quad.gameObject.AddComponent<Image>();
-        return painter;
-    }
-
-    // The share camera, disabled as it waits for captures, seeing a camera-mode canvas: blue with a red
-    // bottom-left quarter.
-    private static Camera CameraPage()
-    {
-        var go = new GameObject("shareCamera");
-        go.transform.position = new Vector3(1000, 0, 0);
-        var cam = go.AddComponent<Camera>();
-        cam.orthographic = true;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = Color.blue;
-        cam.enabled = false;
-        var canvas = new GameObject("ShareCanvas").AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = cam;
-        canvas.planeDistance = 10f;
-        NewRect(canvas.transform, "Quarter", Vector2.Zero, new Vector2(0.5f, 0.5f)).gameObject.AddComponent<Image>().color = Color.red;
-        return cam;
-    }
-
-    private static RectTransform NewRect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.SetParent(parent, false);
-        rt.anchorMin = anchorMin;
-        rt.anchorMax = anchorMax;
-        rt.pivot = Vector2.Zero;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
     }
 
     private void EarlierShares()
