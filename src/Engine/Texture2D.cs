@@ -105,7 +105,7 @@ public class Texture2D : Texture
 
     /// <summary>
     /// Fills a read: the part of (x, y, w, h) of a bottom-up buffer that lands inside this texture at
-    /// (destX, destY), transparent black where the rectangle leaves the buffer.
+    /// (destX, destY), transparent black (opaque in an RGB24 texture) where the rectangle leaves the buffer.
     /// </summary>
     internal void StoreRead(ReadOnlySpan<Color32> from, int fromWidth, int fromHeight, int x, int y, int w, int h, int destX, int destY)
     {
@@ -118,7 +118,7 @@ public class Texture2D : Texture
             {
                 int sx = x + i;
                 bool inside = (uint)sx < (uint)fromWidth && (uint)sy < (uint)fromHeight;
-                pixels[row + i] = inside ? Store(from[sy * fromWidth + sx]) : default;
+                pixels[row + i] = Store(inside ? from[sy * fromWidth + sx] : default);
             }
         }
     }

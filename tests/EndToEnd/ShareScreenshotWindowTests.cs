@@ -66,7 +66,7 @@ public sealed class ShareScreenshotWindowTests : IDisposable
 
         Assert.Contains(log, l => l.type == LogType.Error && l.message.Contains("folder name '../outside' is not one plain name"));
         var written = Directory.GetFiles(dir, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(dir, f)).Order().ToArray();
-        Assert.Equal(["data/shareImg/table/camera.jpg", "data/shareImg/table/screen.jpg"], written.Where(f => !f.EndsWith("prefs", StringComparison.Ordinal)));
+        Assert.Equal(["data/shareImg/table/camera.jpg", "data/shareImg/table/screen.jpg"], written.Where(f => Path.GetFileName(f) != PlayerPrefs.FileName));
     }
 
     private static Texture2D Decode(string path)
