@@ -32,10 +32,13 @@ public sealed class RaylibBackend : IBackend
 
     public RaylibBackend()
     {
-        X11Display.EnsureReachable();
-        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // Held until the window library has its own connection, so the server never resets in between.
+        using (X11Display.Open())
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib_cs.Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        }
         if (!Raylib_cs.Raylib.IsWindowReady())
             throw new InvalidOperationException("could not open a window (is there a display? run.sh starts a virtual one)");
         // Escape belongs to the game (it asks to leave); only the close button ends the loop.

@@ -3,10 +3,13 @@ using System.Runtime.InteropServices;
 namespace VaskEngine.Raylib;
 
 /// <summary>
-/// Checks that the X display can be opened before the window library tries: it does not stop when it
-/// cannot, and the process would crash instead of reporting the problem.
+/// A connection to the X display, opened before the window library tries: it does not stop when it
+/// cannot connect, and the process would crash instead of reporting the problem. Keep it open until the
+/// window is up: an X server resets when its last client leaves, a connection asked for during the
+/// reset is refused, and the window library would meet exactly that refusal right after a probe that
+/// closed at once.
 /// </summary>
-internal static class X11Display
+internal sealed class X11Display : IDisposable
 {
     [DllImport("libX11.so.6")]
     private static extern nint XOpenDisplay(nint name);
@@ -14,9 +17,14 @@ internal static class X11Display
     [DllImport("libX11.so.6")]
     private static extern int XCloseDisplay(nint display);
 
-    public static void EnsureReachable()
+    private nint display;
+
+    private X11Display(nint display) => this.display = display;
+
+    /// <summary>The open display, or null where the window library does not use X.</summary>
+    public static X11Display? Open()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             throw new InvalidOperationException("no display (DISPLAY is not set); run.sh starts a virtual one, or use --headless");
@@ -27,6 +35,13 @@ internal static class X11Display
             throw new InvalidOperationException("libX11.so.6 is missing; run.sh installs the window libraries, or use --headless");
         }
         if (display == 0) throw new InvalidOperationException($"cannot open the display '{name}'; use --headless to run without a window");
+        return new X11Display(display);
+    }
+
+    public void Dispose()
+    {
+        if (display == 0) return;
         XCloseDisplay(display);
+        display = 0;
     }
 }

@@ -37,6 +37,21 @@ public sealed class PlayerRunTests : IDisposable
     }
 
     [Fact]
+    public void TheWindowOpensOnAScreenThatEndsWhenItsLastClientLeaves()
+    {
+        // An X server resets when its last client leaves and refuses connections meanwhile; this one ends
+        // instead, so a display check that let go before the window library connected leaves nothing to open.
+        using var screen = new VirtualScreen();
+        var display = screen.Start("-terminate");
+        var shot = Path.Combine(dir, "window.png");
+        var (code, output) = PlayerProcess.Run(new[] { "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") },
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display });
+
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(PngCheck.DistinctColours(shot, out _, out _) >= 16, $"the window drew no test pattern: {output}");
+    }
+
+    [Fact]
     public void ABadOptionExitsWithUsage()
     {
         var (code, output) = PlayerProcess.Run(new[] { "--frames", "many" });
