@@ -68,7 +68,7 @@ internal static class LuaClassCompiler
         if (methods.Count > 0)
         {
             var isStatic = methods[0].IsStatic;
-            methods = methods.Where(x => x.IsStatic == isStatic).ToList();
+            methods = methods.Where(x => x.IsStatic == isStatic && !IsHidden(x, methods)).ToList();
             var shape = methods.All(x => x.ReturnType == typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 0
                 : methods.All(x => x.ReturnType != typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 1 : 2;
             var group = methods.Cast<MethodBase>().ToList();
@@ -93,6 +93,11 @@ internal static class LuaClassCompiler
         }
         throw new InvalidOperationException($"{type.FullName} has no bindable member {m.HostName}");
     }
+
+    // A method that a more derived class redeclares with the same parameters ("new") is not callable as an overload.
+    private static bool IsHidden(MethodInfo m, List<MethodInfo> group) =>
+        group.Any(o => o != m && o.DeclaringType != m.DeclaringType && o.DeclaringType!.IsSubclassOf(m.DeclaringType!)
+            && o.GetParameters().Select(p => p.ParameterType).SequenceEqual(m.GetParameters().Select(p => p.ParameterType)));
 
     private static CompiledMember Property(Type type, LuaMember m, Type valueType, bool isStatic, bool canRead, bool canWrite,
         Func<Expression?, Expression> access)

@@ -32,13 +32,23 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
 
     public IReadOnlyList<LuaMember> Members => _members;
 
-    public void Add(string name) => _members.Add(new LuaMember(name, name));
+    public void Add(string name) => Add(new LuaMember(name, name));
 
-    public void Add(string name, LuaAccess access) => _members.Add(new LuaMember(name, name, access));
+    public void Add(string name, LuaAccess access) => Add(new LuaMember(name, name, access));
 
-    public void Add(string luaName, string hostName) => _members.Add(new LuaMember(luaName, hostName));
+    public void Add(string luaName, string hostName) => Add(new LuaMember(luaName, hostName));
 
-    public void Add(string luaName, string hostName, LuaAccess access) => _members.Add(new LuaMember(luaName, hostName, access));
+    public void Add(string luaName, string hostName, LuaAccess access) => Add(new LuaMember(luaName, hostName, access));
+
+    // Classes resolve their bases' members when they are registered, so the table is fixed from then on.
+    private void Add(LuaMember member)
+    {
+        lock (_lock)
+        {
+            if (_compiled != null) throw new InvalidOperationException($"{HostType.FullName} is registered: its members are fixed");
+            _members.Add(member);
+        }
+    }
 
     public IEnumerator<LuaMember> GetEnumerator() => _members.GetEnumerator();
 
@@ -83,6 +93,7 @@ public sealed class LuaClassDecl : LuaBinding, IEnumerable<LuaMember>
     {
         foreach (var name in names)
         {
+            if (_compiled != null) throw new InvalidOperationException($"{HostType.FullName} is registered: its members are fixed");
             var i = IndexOf(name);
             _members[i] = _members[i] with { Access = LuaAccess.ReadOnly };
         }

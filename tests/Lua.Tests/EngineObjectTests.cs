@@ -46,6 +46,31 @@ public class EngineObjectTests
         Assert.Equal("expect self, but get null", s.DoString("local ok, e = pcall(function() return t.go.name end) return e")[0]);
     }
 
+    /// <summary>Every way a script reaches a member of an object destroyed after it got the userdata.</summary>
+    public static TheoryData<string> DestroyedAccess => new()
+    {
+        "return t.go.name",
+        "return t.go.transform",
+        "return t.go:SetActive(true)",
+        "return t.go:GetInstanceID()",
+        "t.go.layer = 1",
+        "t.go.name = 'again'",
+        "local f = t.go.CompareTag return f(t.go, 'x')",
+    };
+
+    [Theory]
+    [MemberData(nameof(DestroyedAccess), DisableDiscoveryEnumeration = true)]
+    public void Members_of_a_destroyed_object_fail_as_a_missing_self(string code)
+    {
+        using var s = Create();
+        s.DoString("t = {}");
+        var go = new GameObject("doomed");
+        ((LuaTable)s.DoString("return t")[0]!)["go"] = go;
+        Assert.Equal(0L, s.DoString("return t.go.layer")[0]);
+        VaskEngine.Object.DestroyImmediate(go);
+        Assert.Equal("expect self, but get null", s.DoString($"local ok, e = pcall(function() {code} end) return e")[0]);
+    }
+
     [Fact]
     public void Colours_cross_as_tables_and_boxed_values()
     {

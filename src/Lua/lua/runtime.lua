@@ -4,7 +4,7 @@ local host = ...
 -- Scripts make many short-lived tables (vectors, colours): the generational collector suits them.
 collectgarbage("generational")
 
-local rawget, rawset, type, error, tostring, setmetatable, pcall, select = rawget, rawset, type, error, tostring, setmetatable, pcall, select
+local rawget, rawset, type, error, tostring, setmetatable, pcall, select, next = rawget, rawset, type, error, tostring, setmetatable, pcall, select, next
 local getinfo, getlocal, getupvalue, traceback, sethook = debug.getinfo, debug.getlocal, debug.getupvalue, debug.traceback, debug.sethook
 local find, match, sub, gmatch, format, concat = string.find, string.match, string.sub, string.gmatch, string.format, table.concat
 local log_error, resolve_path, expired = host.log_error, host.resolve_path, host.expired
@@ -49,6 +49,8 @@ local function typetable(name)
   return t
 end
 
+-- Methods become trampolines; a property keeps its raw getter and setter (false when absent), whose
+-- success flag the accessors below check inline.
 local function members(list)
   local out = {}
   for i = 1, #list do
@@ -56,51 +58,62 @@ local function members(list)
     if e[2] >= 0 then
       out[e[1]] = trampoline(e[2], e[4], e[3])
     else
-      out[e[1]] = { e[3] and trampoline(1, 1, e[3]) or false, e[4] and trampoline(0, 2, e[4]) or false }
+      out[e[1]] = { e[3], e[4] }
     end
   end
   return out
 end
 
-local function lookup(mt, key)
-  repeat
-    local v = rawget(mt.__members, key)
-    if v ~= nil then return v end
-    mt = mt.__parent
-  until mt == nil
+-- A class's members over its bases' members, resolved once when the class is defined: the nearest class
+-- that names a key wins, whether its member is a method or a property.
+local function flatten(own, base)
+  local all = {}
+  if base then for k, v in next, base do all[k] = v end end
+  for k, v in next, own do all[k] = v end
+  return all
 end
 
-local function make_index(mt, alt)
-  return function(obj, key)
-    local v = lookup(mt, key)
-    if v == nil and alt then
-      v = lookup(alt, key)
-      if type(v) ~= "function" then v = nil end
+-- The __index and __newindex of one metatable: a method is one table look-up, a property one look-up and
+-- its compiled getter or setter. `all` decides the errors; `extra` adds methods that reads alone find.
+local function accessors(all, geti, seti, extra)
+  local methods, getters, setters = {}, {}, {}
+  for k, v in next, all do
+    if type(v) == "function" then methods[k] = v
+    else
+      if v[1] then getters[k] = v[1] end
+      if v[2] then setters[k] = v[2] end
     end
-    if v == nil then
-      local geti = mt.__geti
-      if geti and type(key) == "number" then return geti(obj, key) end
-      error("Can not find " .. tostring(key), 0)
-    end
-    if type(v) == "function" then return v end
-    local g = v[1]
-    if g then return g(obj) end
-    error("property " .. tostring(key) .. " is write only", 0)
   end
-end
-
-local function make_newindex(mt)
-  return function(obj, key, value)
-    local v = lookup(mt, key)
-    if v == nil then
-      local seti = mt.__seti
-      if seti and type(key) == "number" then return seti(obj, key, value) end
-      error("can not find " .. tostring(key), 0)
+  if extra then
+    for k, v in next, extra do
+      if all[k] == nil and type(v) == "function" then methods[k] = v end
     end
-    local s = type(v) == "table" and v[2]
-    if not s then error("property " .. tostring(key) .. " is read only", 0) end
-    s(obj, value)
   end
+  local function index(obj, key)
+    local m = methods[key]
+    if m ~= nil then return m end
+    local g = getters[key]
+    if g ~= nil then
+      local ok, v = g(obj)
+      if ok then return v end
+      error(v, 0)
+    end
+    if all[key] ~= nil then error("property " .. tostring(key) .. " is write only", 0) end
+    if geti and type(key) == "number" then return geti(obj, key) end
+    error("Can not find " .. tostring(key), 0)
+  end
+  local function newindex(obj, key, value)
+    local s = setters[key]
+    if s ~= nil then
+      local ok, e = s(obj, value)
+      if ok then return end
+      error(e, 0)
+    end
+    if all[key] ~= nil then error("property " .. tostring(key) .. " is read only", 0) end
+    if seti and type(key) == "number" then return seti(obj, key, value) end
+    error("can not find " .. tostring(key), 0)
+  end
+  return index, newindex
 end
 
 local classes = {}
@@ -108,22 +121,18 @@ local classes = {}
 -- Defines one class; returns the instance metatable the host attaches to its objects.
 local function define(name, fullname, parent, typeid, ctor, statics, instances, geti, seti, gc, tostr, eq)
   local base = parent and classes[parent]
-  local imt = { __fullname = fullname, __name = fullname, __members = members(instances),
-    __parent = base and base.imt, __gc = gc, __tostring = tostr, __eq = eq,
-    __geti = geti and wrap1(geti) or (base and base.imt.__geti), __seti = seti and wrap0(seti) or (base and base.imt.__seti) }
-  imt.__index = make_index(imt)
-  imt.__newindex = make_newindex(imt)
-  local cmt = { __fullname = fullname, __typeid = typeid, __members = members(statics), __parent = base and base.cmt, __instance = imt }
-  cmt.__index = make_index(cmt, imt)
-  cmt.__newindex = make_newindex(cmt)
+  local iall = flatten(members(instances), base and base.iall)
+  local sall = flatten(members(statics), base and base.sall)
+  geti = geti and wrap1(geti) or (base and base.geti)
+  seti = seti and wrap0(seti) or (base and base.seti)
+  local imt = { __fullname = fullname, __name = fullname, __parent = base and base.imt, __gc = gc, __tostring = tostr, __eq = eq }
+  imt.__index, imt.__newindex = accessors(iall, geti, seti)
+  local cmt = { __fullname = fullname, __typeid = typeid, __parent = base and base.cmt, __instance = imt }
+  -- The class table answers its statics first, then its instances' methods (called with the object first).
+  cmt.__index, cmt.__newindex = accessors(sall, nil, nil, iall)
   cmt.__tostring = function() return fullname end
-  if ctor then
-    local new = wrap1(ctor)
-    cmt.__call = function(...) return new(...) end
-  else
-    cmt.__call = function() error("Can't new this object", 0) end
-  end
-  classes[fullname] = { imt = imt, cmt = cmt }
+  cmt.__call = ctor and wrap1(ctor) or function() error("Can't new this object", 0) end
+  classes[fullname] = { imt = imt, cmt = cmt, iall = iall, sall = sall, geti = geti, seti = seti }
   if name then setmetatable(typetable(name), cmt) end
   return imt
 end
