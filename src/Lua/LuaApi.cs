@@ -2,7 +2,8 @@ using System.Runtime.InteropServices;
 
 // SuppressGCTransition only on calls that neither allocate nor run a collection step: the VM allocates through
 // the host's counting allocator and a step may call a __gc finalizer, both managed code. So raw sets (which may
-// grow a table) and stack checks (which may grow the stack) make the full transition.
+// grow a table) and stack checks (which may grow the stack) make the full transition; only a raw set of a new
+// key into a table made with room for it is known not to allocate.
 
 namespace VaskLua;
 
@@ -55,6 +56,8 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawget(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_rawgeti(nint L, int idx, long n);
     [LibraryImport(Lib)] public static partial void lua_rawset(nint L, int idx);
+    // Only for a new key into a table made with a free slot for it: then nothing allocates.
+    [LibraryImport(Lib, EntryPoint = "lua_rawset"), SuppressGCTransition] public static partial void lua_rawset_presized(nint L, int idx);
     [LibraryImport(Lib)] public static partial void lua_rawseti(nint L, int idx, long n);
     [LibraryImport(Lib)] public static partial void lua_createtable(nint L, int narr, int nrec);
     [LibraryImport(Lib)] public static partial void* lua_newuserdatauv(nint L, nuint size, int nuvalue);

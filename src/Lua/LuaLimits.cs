@@ -23,6 +23,8 @@ internal unsafe struct LuaLimits
     public delegate* unmanaged[Cdecl]<void*, void*, nuint, nuint, void*> Inner;
     public void* InnerData;
 
+    private const nuint SmallBlock = 64 * 1024;
+
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     public static void* Allocate(void* ud, void* ptr, nuint osize, nuint nsize)
     {
@@ -31,7 +33,11 @@ internal unsafe struct LuaLimits
         var old = ptr == null ? 0 : (long)osize;
         var grow = (long)nsize - old;
         if (grow > 0 && m->LuaDepth > m->HostDepth && m->Used + grow > m->Ceiling) return null;
-        var p = m->Inner(m->InnerData, ptr, osize, nsize);
+        // The library's allocator is plain realloc/free and never calls back, so small blocks skip the GC
+        // transition; a large one may copy long enough that the runtime should be free to collect meanwhile.
+        var p = nsize <= SmallBlock
+            ? ((delegate* unmanaged[Cdecl, SuppressGCTransition]<void*, void*, nuint, nuint, void*>)m->Inner)(m->InnerData, ptr, osize, nsize)
+            : m->Inner(m->InnerData, ptr, osize, nsize);
         if (p != null || nsize == 0) m->Used += grow;
         return p;
     }

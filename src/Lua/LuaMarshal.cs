@@ -109,11 +109,12 @@ internal static unsafe class LuaMarshal
         return ok != 0;
     }
 
+    /// <summary>Sets one field of a value table just made by <see cref="NewValueTable"/> with room for it.</summary>
     private static void SetField(nint L, int keyRef, double value)
     {
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, keyRef);
         LuaApi.lua_pushnumber(L, value);
-        LuaApi.lua_rawset(L, -3);
+        LuaApi.lua_rawset_presized(L, -3);
     }
 
     private static bool IsTable(nint L, ref int pos)
