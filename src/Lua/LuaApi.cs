@@ -63,6 +63,7 @@ internal static unsafe partial class LuaApi
     [LibraryImport(Lib)] public static partial void* lua_newuserdatauv(nint L, nuint size, int nuvalue);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_getmetatable(nint L, int idx);
     [LibraryImport(Lib), SuppressGCTransition] public static partial int lua_setmetatable(nint L, int idx);
+    [LibraryImport(Lib)] public static partial void lua_toclose(nint L, int idx);
     [LibraryImport(Lib)] public static partial int lua_pcallk(nint L, int nargs, int nresults, int errfunc, nint ctx, nint k);
     [LibraryImport(Lib)] public static partial int luaL_loadbufferx(nint L, byte* buff, nuint sz, byte* name, byte* mode);
     [LibraryImport(Lib)] public static partial int luaL_ref(nint L, int t);

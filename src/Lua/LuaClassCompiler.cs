@@ -6,14 +6,12 @@ namespace VaskLua;
 
 /// <summary>
 /// Compiles a class declaration into wrappers with expression trees: per member one delegate that checks
-/// and converts the arguments, calls the host member once and pushes (true, results...). Members are
-/// resolved at registration (a missing one fails there) and compiled on their first call.
+/// and converts the arguments, calls the host member once and pushes its results. Members are resolved at
+/// registration (a missing one fails there) and compiled on their first call.
 /// </summary>
 internal static class LuaClassCompiler
 {
     private const BindingFlags AnyMember = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-
-    private static readonly MethodInfo PushTrue = typeof(LuaMarshal).GetMethod(nameof(LuaMarshal.PushTrue))!;
 
     private sealed record Overload(int Count, bool IsParams, Type[] Types, int First, LuaWrapper Wrapper)
     {
@@ -45,9 +43,8 @@ internal static class LuaClassCompiler
     {
         var list = LuaMarshal.CheckSelf<IList>(s, L);
         var i = (int)LuaMarshal.CheckInteger(L, 2);
-        LuaMarshal.PushTrue(L);
         LuaMarshal.PushAny(s, L, list[i]);
-        return 2;
+        return 1;
     }
 
     private static int ListSet(LuaState s, nint L)
@@ -57,8 +54,7 @@ internal static class LuaClassCompiler
         var elem = list.GetType().IsArray ? list.GetType().GetElementType()! : list.GetType().GetGenericArguments().FirstOrDefault() ?? typeof(object);
         var v = LuaMarshal.ToObject(s, L, 3);
         list[i] = v == null || elem.IsInstanceOfType(v) ? v : Convert.ChangeType(v, elem, System.Globalization.CultureInfo.InvariantCulture);
-        LuaMarshal.PushTrue(L);
-        return 1;
+        return 0;
     }
 
     private static CompiledMember CompileMember(Type type, LuaMember m)
@@ -69,13 +65,9 @@ internal static class LuaClassCompiler
         {
             var isStatic = methods[0].IsStatic;
             methods = methods.Where(x => x.IsStatic == isStatic && !IsHidden(x, methods)).ToList();
-            var shape = methods.All(x => x.ReturnType == typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 0
-                : methods.All(x => x.ReturnType != typeof(void) && !x.GetParameters().Any(p => p.ParameterType.IsByRef)) ? 1 : 2;
             var group = methods.Cast<MethodBase>().ToList();
             var id = LuaEntry.AddLazy(() => BuildGroup(type, m.LuaName, group, isStatic ? 1 : 2));
-            // Overloads choose by the real argument count, so only a lone fixed signature gets a fixed-arity trampoline.
-            var arity = methods.Count == 1 && !IsParams(methods[0]) ? methods[0].GetParameters().Count(p => !p.IsOut) + (isStatic ? 0 : 1) : -1;
-            return new CompiledMember(m.LuaName, isStatic, true, id, -1, shape, arity);
+            return new CompiledMember(m.LuaName, isStatic, true, id, -1);
         }
         if (found.OfType<PropertyInfo>().FirstOrDefault(p => p.GetIndexParameters().Length == 0) is { } prop)
         {
@@ -110,9 +102,8 @@ internal static class LuaClassCompiler
         if (canRead) getId = LuaEntry.AddLazy(() =>
         {
             var (s, L, vars, body, self, _) = Frame(type, isStatic);
-            body.Add(Expression.Call(PushTrue, L));
             body.Add(LuaExpr.Push(valueType, s, L, access(self)));
-            body.Add(Expression.Constant(2));
+            body.Add(Expression.Constant(1));
             return Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile();
         });
         if (canWrite) setId = LuaEntry.AddLazy(() =>
@@ -125,11 +116,10 @@ internal static class LuaClassCompiler
                 : LuaExpr.Read(valueType, s, L, pos);
             body.Add(Expression.Assign(target, value));
             if (storeSelf != null) body.Add(storeSelf);
-            body.Add(Expression.Call(PushTrue, L));
-            body.Add(Expression.Constant(1));
+            body.Add(Expression.Constant(0));
             return Expression.Lambda<LuaWrapper>(Expression.Block(typeof(int), vars, body), s, L).Compile();
         });
-        return new CompiledMember(m.LuaName, isStatic, false, getId, setId, 1, -1);
+        return new CompiledMember(m.LuaName, isStatic, false, getId, setId);
     }
 
     /// <summary>
@@ -255,7 +245,7 @@ internal static class LuaClassCompiler
             _ => throw new InvalidOperationException(),
         };
         var returns = isCtor ? type : ((MethodInfo)method!).ReturnType;
-        var count = 1;
+        var count = 0;
         ParameterExpression? result = null;
         if (returns != typeof(void))
         {
@@ -265,7 +255,6 @@ internal static class LuaClassCompiler
         }
         else body.Add(call);
         if (storeSelf != null) body.Add(storeSelf);
-        body.Add(Expression.Call(PushTrue, L));
         if (result != null)
         {
             body.Add(LuaExpr.Push(returns, s, L, result));

@@ -509,7 +509,4 @@ internal static unsafe class LuaMarshal
         }
         return false;
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void PushTrue(nint L) => LuaApi.lua_pushboolean(L, 1);
 }

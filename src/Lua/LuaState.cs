@@ -22,6 +22,7 @@ public sealed unsafe class LuaState : IDisposable
     private static readonly int s_readerId = LuaEntry.Add(ReadScript);
     private static readonly int s_resolvePathId = LuaEntry.Add(ResolvePath);
     private static readonly int s_expiredId = LuaEntry.Add(BudgetExpired);
+    private static readonly int s_accessId = LuaEntry.Add(MakeAccess);
     private static readonly ConcurrentDictionary<Type, LuaClassDecl> s_reflected = new();
 
     internal readonly nint L;
@@ -49,6 +50,9 @@ public sealed unsafe class LuaState : IDisposable
 
     /// <summary>Registry reference of the error handler every host call into Lua runs under.</summary>
     internal readonly int ErrorHandlerRef;
+
+    /// <summary>Registry reference of the value a failing host entry leaves to be closed, which raises its message.</summary>
+    internal readonly int FailureRef;
 
     internal LuaKeys Keys { get; }
 
@@ -98,7 +102,10 @@ public sealed unsafe class LuaState : IDisposable
         _weakObjectsRef = NewWeakTable("v");
         _functionMapRef = NewWeakTable("k");
 
-        LuaApi.lua_createtable(L, 0, 3);
+        LuaApi.lua_createtable(L, 0, 4);
+        PushCString("access");
+        LuaEntry.Push(L, s_accessId);
+        LuaApi.lua_rawset(L, -3);
         PushCString("log_error");
         LuaEntry.Push(L, s_logId);
         LuaApi.lua_rawset(L, -3);
@@ -110,6 +117,7 @@ public sealed unsafe class LuaState : IDisposable
         LuaApi.lua_rawset(L, -3);
         RunChunk(Embedded("runtime.lua"), "=vask.runtime", 1, 1);
         ErrorHandlerRef = FieldRef("errhandler");
+        FailureRef = FieldRef("failure");
         _defineRef = FieldRef("define");
         _defineEnumRef = FieldRef("define_enum");
         _setDumpRef = FieldRef("set_dump");
@@ -295,8 +303,8 @@ public sealed unsafe class LuaState : IDisposable
         PushOptFunction(c.CtorId);
         PushMembers(c.Members.Where(m => m.IsStatic));
         PushMembers(c.Members.Where(m => !m.IsStatic));
-        PushOptFunction(c.GetIndexId);
-        PushOptFunction(c.SetIndexId);
+        LuaApi.lua_pushinteger(L0, Math.Max(c.GetIndexId, 0));
+        LuaApi.lua_pushinteger(L0, Math.Max(c.SetIndexId, 0));
         LuaEntry.Push(L0, s_gcId);
         LuaEntry.Push(L0, s_toStringId);
         LuaEntry.Push(L0, s_eqId);
@@ -350,6 +358,7 @@ public sealed unsafe class LuaState : IDisposable
     // Readable for closed generics too ("VaskEngine.EngineEvent`1[System.Single]"), without assembly names.
     private static string KeyOf(Type t) => t.ToString();
 
+    /// <summary>Pushes { name, method or false, getter id, setter id } per member; absent ids are 0.</summary>
     private void PushMembers(IEnumerable<CompiledMember> members)
     {
         var L0 = L;
@@ -360,33 +369,21 @@ public sealed unsafe class LuaState : IDisposable
             LuaApi.lua_createtable(L0, 4, 0);
             LuaMarshal.PushString(L0, m.Name);
             LuaApi.lua_rawseti(L0, -2, 1);
-            if (m.IsMethod)
-            {
-                LuaApi.lua_pushinteger(L0, m.Shape);
-                LuaApi.lua_rawseti(L0, -2, 2);
-                LuaEntry.Push(L0, m.Id);
-                LuaApi.lua_rawseti(L0, -2, 3);
-                LuaApi.lua_pushinteger(L0, m.Arity);
-                LuaApi.lua_rawseti(L0, -2, 4);
-            }
-            else
-            {
-                LuaApi.lua_pushinteger(L0, -1);
-                LuaApi.lua_rawseti(L0, -2, 2);
-                PushOptFunction(m.Id, false);
-                LuaApi.lua_rawseti(L0, -2, 3);
-                PushOptFunction(m.SetterId, false);
-                LuaApi.lua_rawseti(L0, -2, 4);
-            }
+            if (m.IsMethod) LuaEntry.Push(L0, m.Id);
+            else LuaApi.lua_pushboolean(L0, 0);
+            LuaApi.lua_rawseti(L0, -2, 2);
+            LuaApi.lua_pushinteger(L0, m.IsMethod ? 0 : Math.Max(m.Id, 0));
+            LuaApi.lua_rawseti(L0, -2, 3);
+            LuaApi.lua_pushinteger(L0, Math.Max(m.SetterId, 0));
+            LuaApi.lua_rawseti(L0, -2, 4);
             LuaApi.lua_rawseti(L0, -2, ++i);
         }
     }
 
-    private void PushOptFunction(int id, bool nilWhenAbsent = true)
+    private void PushOptFunction(int id)
     {
         if (id >= 0) LuaEntry.Push(L, id);
-        else if (nilWhenAbsent) LuaApi.lua_pushnil(L);
-        else LuaApi.lua_pushboolean(L, 0);
+        else LuaApi.lua_pushnil(L);
     }
 
     private void PushOptString(string? s)
@@ -652,7 +649,19 @@ public sealed unsafe class LuaState : IDisposable
         return ms.ToArray();
     }
 
-    // ---------- raw C entries (not trampolined) ----------
+    // ---------- entries of the runtime script ----------
+
+    /// <summary>(reads, element getter, writes, element setter) → the __index and __newindex of one class.</summary>
+    private static int MakeAccess(LuaState s, nint L0)
+    {
+        LuaApi.lua_pushvalue(L0, 1);
+        LuaApi.lua_pushvalue(L0, 2);
+        LuaEntry.PushIndex(L0);
+        LuaApi.lua_pushvalue(L0, 3);
+        LuaApi.lua_pushvalue(L0, 4);
+        LuaEntry.PushNewIndex(L0);
+        return 2;
+    }
 
     private static int CollectUserData(LuaState s, nint L0)
     {
@@ -709,10 +718,9 @@ public sealed unsafe class LuaState : IDisposable
     {
         var name = LuaMarshal.ReadString(L0, 1);
         var (bytes, file) = s._reader!(name);
-        LuaMarshal.PushTrue(L0);
         if (bytes == null) LuaApi.lua_pushnil(L0);
         else LuaMarshal.PushBytes(L0, bytes);
         LuaMarshal.PushString(L0, file);
-        return 3;
+        return 2;
     }
 }

@@ -1,4 +1,4 @@
 namespace VaskLua;
 
-/// <summary>A compiled wrapper: pushes the success flag and the results, returns how many values it pushed.</summary>
+/// <summary>A compiled wrapper: pushes the results and returns how many; a failure throws.</summary>
 internal delegate int LuaWrapper(LuaState state, nint L);

@@ -1,4 +1,4 @@
--- Binding runtime support: trampolines, class tables and member lookup, the error handler, the loader.
+-- Binding runtime support: raising host failures, class tables and member lookup, the error handler, the loader.
 local host = ...
 
 -- Scripts make many short-lived tables (vectors, colours): the generational collector suits them.
@@ -7,37 +7,16 @@ collectgarbage("generational")
 local rawget, rawset, type, error, tostring, setmetatable, pcall, select, next = rawget, rawset, type, error, tostring, setmetatable, pcall, select, next
 local getinfo, getlocal, getupvalue, traceback, sethook = debug.getinfo, debug.getlocal, debug.getupvalue, debug.traceback, debug.sethook
 local find, match, sub, gmatch, format, concat = string.find, string.match, string.sub, string.gmatch, string.format, table.concat
-local log_error, resolve_path, expired = host.log_error, host.resolve_path, host.expired
+local log_error, resolve_path, expired, access = host.log_error, host.resolve_path, host.expired, host.access
 
--- Host wrappers return (true, results...) or (false, message); the trampoline raises the message here,
--- on the Lua side, so no error ever unwinds through host frames.
-local function check(ok, ...)
-  if ok then return ... end
-  error((...), 0)
-end
-
-local function wrap0(f) return function(...) local ok, e = f(...) if ok then return end error(e, 0) end end
-local function wrap1(f) return function(...) local ok, r = f(...) if ok then return r end error(r, 0) end end
-local function wrapn(f) return function(...) return check(f(...)) end end
-local wrappers = { [0] = wrap0, wrap1, wrapn }
-
--- Trampolines of a fixed arity skip the vararg copies; built once per (shape, arity).
-local fixed = {}
-local function trampoline(shape, arity, f)
-  if arity < 0 or arity > 8 or shape == 2 then return wrappers[shape](f) end
-  local key = shape * 16 + arity
-  local make = fixed[key]
-  if not make then
-    local names = {}
-    for i = 1, arity do names[i] = "a" .. i end
-    local p = concat(names, ", ")
-    local body = shape == 0 and "if ok then return end error(r, 0)" or "if ok then return r end error(r, 0)"
-    make = load("local error = ... return function(f) return function(" .. p .. ") local ok, r = f(" .. p .. ") "
-      .. body .. " end end", "=trampoline")(error)
-    fixed[key] = make
-  end
-  return make(f)
-end
+-- A host entry that fails marks this value to be closed and returns; closing it raises the message here, on
+-- the Lua side, after the host frame is gone, so no error ever unwinds through host frames.
+local failure = setmetatable({}, { __close = function(f)
+  local msg, key, tail = f[1], f[2], f[3]
+  f[1], f[2], f[3] = nil, nil, nil
+  if tail then msg = msg .. tostring(key) .. tail end
+  error(msg, 0)
+end })
 
 local function typetable(name)
   local t = _G
@@ -49,71 +28,21 @@ local function typetable(name)
   return t
 end
 
--- Methods become trampolines; a property keeps its raw getter and setter (false when absent), whose
--- success flag the accessors below check inline.
-local function members(list)
-  local out = {}
+-- What each name reads as (a method, or its getter's id, 0 when write only) and writes through (its setter's id,
+-- 0 when read only), over the base's tables: resolved once per class, the nearest class naming a key wins.
+local function resolve(list, base_reads, base_writes)
+  local reads, writes = {}, {}
+  if base_reads then
+    for k, v in next, base_reads do reads[k] = v end
+    for k, v in next, base_writes do writes[k] = v end
+  end
   for i = 1, #list do
     local e = list[i]
-    if e[2] >= 0 then
-      out[e[1]] = trampoline(e[2], e[4], e[3])
-    else
-      out[e[1]] = { e[3], e[4] }
-    end
+    local k = e[1]
+    if e[2] then reads[k], writes[k] = e[2], 0
+    else reads[k], writes[k] = e[3], e[4] end
   end
-  return out
-end
-
--- A class's members over its bases' members, resolved once when the class is defined: the nearest class
--- that names a key wins, whether its member is a method or a property.
-local function flatten(own, base)
-  local all = {}
-  if base then for k, v in next, base do all[k] = v end end
-  for k, v in next, own do all[k] = v end
-  return all
-end
-
--- The __index and __newindex of one metatable: a method is one table look-up, a property one look-up and
--- its compiled getter or setter. `all` decides the errors; `extra` adds methods that reads alone find.
-local function accessors(all, geti, seti, extra)
-  local methods, getters, setters = {}, {}, {}
-  for k, v in next, all do
-    if type(v) == "function" then methods[k] = v
-    else
-      if v[1] then getters[k] = v[1] end
-      if v[2] then setters[k] = v[2] end
-    end
-  end
-  if extra then
-    for k, v in next, extra do
-      if all[k] == nil and type(v) == "function" then methods[k] = v end
-    end
-  end
-  local function index(obj, key)
-    local m = methods[key]
-    if m ~= nil then return m end
-    local g = getters[key]
-    if g ~= nil then
-      local ok, v = g(obj)
-      if ok then return v end
-      error(v, 0)
-    end
-    if all[key] ~= nil then error("property " .. tostring(key) .. " is write only", 0) end
-    if geti and type(key) == "number" then return geti(obj, key) end
-    error("Can not find " .. tostring(key), 0)
-  end
-  local function newindex(obj, key, value)
-    local s = setters[key]
-    if s ~= nil then
-      local ok, e = s(obj, value)
-      if ok then return end
-      error(e, 0)
-    end
-    if all[key] ~= nil then error("property " .. tostring(key) .. " is read only", 0) end
-    if seti and type(key) == "number" then return seti(obj, key, value) end
-    error("can not find " .. tostring(key), 0)
-  end
-  return index, newindex
+  return reads, writes
 end
 
 local classes = {}
@@ -121,18 +50,23 @@ local classes = {}
 -- Defines one class; returns the instance metatable the host attaches to its objects.
 local function define(name, fullname, parent, typeid, ctor, statics, instances, geti, seti, gc, tostr, eq)
   local base = parent and classes[parent]
-  local iall = flatten(members(instances), base and base.iall)
-  local sall = flatten(members(statics), base and base.sall)
-  geti = geti and wrap1(geti) or (base and base.geti)
-  seti = seti and wrap0(seti) or (base and base.seti)
+  local ireads, iwrites = resolve(instances, base and base.ireads, base and base.iwrites)
+  local sreads, swrites = resolve(statics, base and base.sreads, base and base.swrites)
+  if geti == 0 and base then geti = base.geti end
+  if seti == 0 and base then seti = base.seti end
   local imt = { __fullname = fullname, __name = fullname, __parent = base and base.imt, __gc = gc, __tostring = tostr, __eq = eq }
-  imt.__index, imt.__newindex = accessors(iall, geti, seti)
+  imt.__index, imt.__newindex = access(ireads, geti, iwrites, seti)
+  -- The class table reads its statics first, then its instances' methods (called with the object first).
+  local creads = {}
+  for k, v in next, sreads do creads[k] = v end
+  for k, v in next, ireads do
+    if creads[k] == nil and type(v) == "function" then creads[k] = v end
+  end
   local cmt = { __fullname = fullname, __typeid = typeid, __parent = base and base.cmt, __instance = imt }
-  -- The class table answers its statics first, then its instances' methods (called with the object first).
-  cmt.__index, cmt.__newindex = accessors(sall, nil, nil, iall)
+  cmt.__index, cmt.__newindex = access(creads, 0, swrites, 0)
   cmt.__tostring = function() return fullname end
-  cmt.__call = ctor and wrap1(ctor) or function() error("Can't new this object", 0) end
-  classes[fullname] = { imt = imt, cmt = cmt, iall = iall, sall = sall, geti = geti, seti = seti }
+  cmt.__call = ctor or function() error("Can't new this object", 0) end
+  classes[fullname] = { imt = imt, cmt = cmt, ireads = ireads, iwrites = iwrites, sreads = sreads, swrites = swrites, geti = geti, seti = seti }
   if name then setmetatable(typetable(name), cmt) end
   return imt
 end
@@ -357,7 +291,6 @@ set_budget(true)
 
 -- Replaces the host searcher: scripts come only from the host's loader.
 local function install_loader(read)
-  read = wrapn(read)
   package.searchers = {
     package.searchers[1],
     function(name)
@@ -377,5 +310,5 @@ return {
   set_dump = function(on) dump_locals = on end,
   install_loader = install_loader,
   set_budget = set_budget,
-  wrap1 = wrap1,
+  failure = failure,
 }
