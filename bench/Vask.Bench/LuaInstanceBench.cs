@@ -9,7 +9,8 @@ namespace Vask.Bench;
 /// Lua → members of a bound object: method call, hoisted method call, inherited method two classes down,
 /// field read, property read and property write, each against a hand-written C function that does the same
 /// self look-up and conversions with no member look-up (the floor, the baseline of its category), and NLua
-/// on the same object. Each benchmark runs 1000 accesses.
+/// on the same object. NLua's VM runs without a time budget, so method call and field read also run in a VM
+/// with the budget off (no count hook), the like-for-like comparison. Each benchmark runs 1000 accesses.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
@@ -31,24 +32,24 @@ public unsafe class LuaInstanceBench
 
     private const int N = 1000;
 
-    private LuaState _vm = null!;
+    private LuaState _vm = null!, _unbudgeted = null!;
     private NLua.Lua _nlua = null!;
     private LuaFunction _methodFloor = null!, _method = null!, _hoisted = null!, _inherited = null!;
+    private LuaFunction _methodUnbudgeted = null!, _fieldUnbudgeted = null!;
     private LuaFunction _fieldFloor = null!, _field = null!, _getFloor = null!, _get = null!, _setFloor = null!, _set = null!;
     private NLua.LuaFunction _nluaMethod = null!, _nluaField = null!, _nluaGet = null!, _nluaSet = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _vm = new LuaState();
-        _vm.Register(new LuaClassDecl("Piece", typeof(Piece), null, true) { "Plus", "Value", "Size" });
-        _vm.Register(new LuaClassDecl("Mid", typeof(Mid), typeof(Piece), true));
-        _vm.Register(new LuaClassDecl("Deep", typeof(Deep), typeof(Mid), true));
+        _vm = Vm(true);
+        _unbudgeted = Vm(false);
+        _methodUnbudgeted = Loop(_unbudgeted, "", "x = o:Plus(i)");
+        _fieldUnbudgeted = Loop(_unbudgeted, "", "x = o.Value");
         SetGlobal(_vm.L, "floor_plus", &FloorPlus);
         SetGlobal(_vm.L, "floor_value", &FloorValue);
         SetGlobal(_vm.L, "floor_size", &FloorSize);
         SetGlobal(_vm.L, "floor_set_size", &FloorSetSize);
-        _vm.DoString("o = Piece() d = Deep()");
         _methodFloor = Loop(_vm, "local f = floor_plus", "x = f(o, i)");
         _method = Loop(_vm, "", "x = o:Plus(i)");
         _hoisted = Loop(_vm, "local f = o.Plus", "x = f(o, i)");
@@ -66,6 +67,22 @@ public unsafe class LuaInstanceBench
         _nluaField = NLuaLoop("x = o.Value");
         _nluaGet = NLuaLoop("x = o.Size");
         _nluaSet = NLuaLoop("o.Size = i");
+    }
+
+    private static readonly LuaClassDecl[] s_classes =
+    [
+        new("Piece", typeof(Piece), null, true) { "Plus", "Value", "Size" },
+        new("Mid", typeof(Mid), typeof(Piece), true),
+        new("Deep", typeof(Deep), typeof(Mid), true),
+    ];
+
+    private static LuaState Vm(bool budget)
+    {
+        var vm = new LuaState();
+        if (!budget) vm.CallBudget = null;
+        foreach (var c in s_classes) vm.Register(c);
+        vm.DoString("o = Piece() d = Deep()");
+        return vm;
     }
 
     private static LuaFunction Loop(LuaState vm, string prelude, string body) =>
@@ -87,6 +104,7 @@ public unsafe class LuaInstanceBench
     public void Cleanup()
     {
         _vm.Dispose();
+        _unbudgeted.Dispose();
         _nlua.Dispose();
     }
 
@@ -164,6 +182,9 @@ public unsafe class LuaInstanceBench
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("Method")]
     public void Method_NLua() => _nluaMethod.Call();
 
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("Method")]
+    public void Method_BoundNoBudget() => _methodUnbudgeted.Call();
+
     [Benchmark(Baseline = true, OperationsPerInvoke = N), BenchmarkCategory("FieldGet")]
     public void FieldGet_Floor() => _fieldFloor.Call();
 
@@ -172,6 +193,9 @@ public unsafe class LuaInstanceBench
 
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("FieldGet")]
     public void FieldGet_NLua() => _nluaField.Call();
+
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("FieldGet")]
+    public void FieldGet_BoundNoBudget() => _fieldUnbudgeted.Call();
 
     [Benchmark(Baseline = true, OperationsPerInvoke = N), BenchmarkCategory("PropertyGet")]
     public void PropertyGet_Floor() => _getFloor.Call();

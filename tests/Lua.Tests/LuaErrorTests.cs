@@ -64,6 +64,28 @@ public class LuaErrorTests
         Assert.Equal(true, s.Eval("return Test.Sample.Echo({}) == nil"));
     }
 
+    /// <summary>Host failures wherever Lua calls the host: raised in the caller, caught where a script catches them.</summary>
+    public static TheoryData<string, object> Caught => new()
+    {
+        { "return select(2, pcall(Test.Sample.Add, 'a', 1))", "bad argument #1 (number expected, got string)" },
+        { "return select(2, coroutine.resume(coroutine.create(Test.Sample.Add), 'a', 1))", "bad argument #1 (number expected, got string)" },
+        { "return select(2, pcall(coroutine.wrap(function() return Test.Sample().Nope end)))", "Can not find Nope" },
+        { "return Test.Sample.CallBack(function(a, b) return pcall(Test.Sample.Add, 'x', b) and 1 or 2 end)", 2L },
+        { "local ok, e = pcall(function() local c <close> = setmetatable({}, { __close = function() closed = 1 end }) Test.Sample.Add('x', 1) end) return e .. closed", "bad argument #1 (number expected, got string)1" },
+        { "local n = 0 for i = 1, 50 do if not pcall(Test.Sample.Add, i, 'x') then n = n + 1 end end return n + Test.Sample.Add(1, 1)", 52L },
+        { "local ok, e = pcall(function() return Test.Sample()[{}] end) return e:sub(1, 20)", "Can not find table: " },
+        { "local ok, e = pcall(getmetatable(Test.Sample()).__index) return e", "Can not find nil" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Caught), DisableDiscoveryEnumeration = true)]
+    public void Host_failures_are_raised_in_the_calling_lua_code(string code, object expected)
+    {
+        using var s = LuaFixture.Create();
+        Assert.Equal(expected, s.Eval(code));
+        Assert.Equal(5L, s.Eval("return Test.Sample.Add(2, 3)"));
+    }
+
     [Fact]
     public void Errors_raised_outside_pcall_reach_the_host_as_lua_exceptions()
     {
