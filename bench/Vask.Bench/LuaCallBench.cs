@@ -70,7 +70,8 @@ public unsafe class LuaCallBench
         _nluaSumLoop = (NLua.LuaFunction)_nlua.DoString($"return function() local f = nlua_sum {LoopBody} end")[0];
     }
 
-    private static void SetGlobal(nint L, string name, delegate* unmanaged[Cdecl]<nint, int> fn)
+    /// <summary>Sets a global to a hand-written C function: the floors of the Lua benchmarks.</summary>
+    internal static void SetGlobal(nint L, string name, delegate* unmanaged[Cdecl]<nint, int> fn)
     {
         LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, LuaApi.RidxGlobals);
         LuaMarshal.PushString(L, name);

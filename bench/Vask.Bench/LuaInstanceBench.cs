@@ -46,10 +46,10 @@ public unsafe class LuaInstanceBench
         _unbudgeted = Vm(false);
         _methodUnbudgeted = Loop(_unbudgeted, "", "x = o:Plus(i)");
         _fieldUnbudgeted = Loop(_unbudgeted, "", "x = o.Value");
-        SetGlobal(_vm.L, "floor_plus", &FloorPlus);
-        SetGlobal(_vm.L, "floor_value", &FloorValue);
-        SetGlobal(_vm.L, "floor_size", &FloorSize);
-        SetGlobal(_vm.L, "floor_set_size", &FloorSetSize);
+        LuaCallBench.SetGlobal(_vm.L, "floor_plus", &FloorPlus);
+        LuaCallBench.SetGlobal(_vm.L, "floor_value", &FloorValue);
+        LuaCallBench.SetGlobal(_vm.L, "floor_size", &FloorSize);
+        LuaCallBench.SetGlobal(_vm.L, "floor_set_size", &FloorSetSize);
         _methodFloor = Loop(_vm, "local f = floor_plus", "x = f(o, i)");
         _method = Loop(_vm, "", "x = o:Plus(i)");
         _hoisted = Loop(_vm, "local f = o.Plus", "x = f(o, i)");
@@ -90,15 +90,6 @@ public unsafe class LuaInstanceBench
 
     private NLua.LuaFunction NLuaLoop(string body) =>
         (NLua.LuaFunction)_nlua.DoString($"return function() local o = o local x for i = 1, {N} do {body} end return x end")[0];
-
-    private static void SetGlobal(nint L, string name, delegate* unmanaged[Cdecl]<nint, int> fn)
-    {
-        LuaApi.lua_rawgeti(L, LuaApi.RegistryIndex, LuaApi.RidxGlobals);
-        LuaMarshal.PushString(L, name);
-        LuaApi.lua_pushcclosure(L, fn, 0);
-        LuaApi.lua_rawset(L, -3);
-        LuaApi.lua_settop(L, 0);
-    }
 
     [GlobalCleanup]
     public void Cleanup()
