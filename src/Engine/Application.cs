@@ -33,6 +33,9 @@ public static class Application
 
     public static PlatformKind platform { get; set; } = PlatformKind.Desktop;
 
+    /// <summary>How the network is reached; a desktop counts as on the local network.</summary>
+    public static NetworkReachability internetReachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+
     public static bool isEditor => false;
 
     public static bool isPlaying => true;
