@@ -184,9 +184,8 @@ public sealed class AppUpdater
         try
         {
             _chain.Clear();
-            // Only an object is an answer; the reader would take a bare word as a value of its own.
-            var tree = Json.Parser.ParseJd(info);
-            if (tree?.Type != DataType.OBJECT || Json.GetT(typeof(VaskVersionCfg), tree) is not VaskVersionCfg cfg) return false;
+            var cfg = LauncherJson.ReadObject<VaskVersionCfg>(info);
+            if (cfg == null) return false;
             _cfg = cfg;
             _serverClient = VersionUtil.ToNumber(cfg.clientVersion);
             _serverRes = VersionUtil.ToNumber(cfg.resourceVersion);
@@ -232,7 +231,7 @@ public sealed class AppUpdater
         Dictionary<long, UpdateInfo> index;
         try
         {
-            var list = ok ? Json.ToObject<UpdateInfoLst>(Clean(text)) : null;
+            var list = ok ? LauncherJson.ReadObject<UpdateInfoLst>(Clean(text)) : null;
             if (list == null)
             {
                 Warn(NetworkFailure, FetchPatchList);
