@@ -23,6 +23,9 @@ public sealed class PlayerOptions
     /// <summary>Target frame rate; 0 leaves the engine's own.</summary>
     public int fps { get; private set; }
 
+    /// <summary>The version URL the launcher asks in this run, with the update on; null leaves the saved settings.</summary>
+    public string? updateUrl { get; private set; }
+
     /// <summary>Reads the arguments; on a bad one gives null and a message naming it.</summary>
     public static PlayerOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -52,7 +55,7 @@ public sealed class PlayerOptions
                 options.headless = true;
                 continue;
             }
-            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--fps"))
+            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--fps" or "--update-url"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -67,6 +70,14 @@ public sealed class PlayerOptions
             {
                 case "--data-dir": options.dataDir = value; break;
                 case "--screenshot": options.screenshot = value; break;
+                case "--update-url":
+                    if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"{arg} needs an http or https address, not '{value}'";
+                        return null;
+                    }
+                    options.updateUrl = value;
+                    break;
                 case "--frames":
                     if (!TryPositive(arg, value, out int frames, out error)) return null;
                     options.frames = frames;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using VaskEngine;
 using VaskEngine.Raylib;
-using VaskUI;
+using VaskAppLancher;
 
 namespace Vask.Player;
 
@@ -56,16 +56,21 @@ public static class Program
         }
     }
 
-    /// <summary>The entry scene: the test pattern, then the launcher object that hands over to the game host.</summary>
+    /// <summary>
+    /// The entry scene: the launcher object, which shows the launcher page, runs the update and hands over to
+    /// the game host, with the event system that makes its pages clickable.
+    /// </summary>
     internal static void StartHost(PlayerOptions options)
     {
-        new GameObject("TestPattern").AddComponent<TestPattern>();
-        // Tween set-up as the launcher does it, then the hand-over.
-        VaskTween.TweenManager.Init(true);
-        VaskTween.TweenManager.SetTweensCapacity(1000, 200);
+        UpdateSetting.UseUpdateUrl(options.updateUrl);
         // Bundles and templates name skeleton assets and graphics before any code touches the skeleton layer.
         VaskSkeleton.SkeletonAssets.Register();
-        VaskGameLaucher.Run(new GameObject("VaskGo"), DefaultUIPluginProvider.Instance(), null, null);
+        var entry = new GameObject(VaskLauncher.ObjectName);
+        var events = new GameObject("EventSystem");
+        events.transform.SetParent(entry.transform, false);
+        events.AddComponent<EventSystem>();
+        events.AddComponent<StandaloneInputModule>();
+        entry.AddComponent<VaskLauncher>();
         // The host sets its own rate as it wakes; one given on the command line wins over it, and a script may still set another later.
         if (options.fps > 0) Application.targetFrameRate = options.fps;
     }

@@ -8,7 +8,7 @@ public class PlayerOptionsTests
     public void ReadsEveryOption()
     {
         var o = PlayerOptions.Parse(
-            new[] { "--data-dir", "/tmp/d", "--frames", "60", "--screenshot", "out.png", "--headless", "--fps", "30" }, out var error);
+            new[] { "--data-dir", "/tmp/d", "--frames", "60", "--screenshot", "out.png", "--headless", "--fps", "30", "--update-url", "http://127.0.0.1:8600/version" }, out var error);
         Assert.NotNull(o);
         Assert.Equal("", error);
         Assert.Equal("/tmp/d", o.dataDir);
@@ -16,6 +16,7 @@ public class PlayerOptionsTests
         Assert.Equal("out.png", o.screenshot);
         Assert.True(o.headless);
         Assert.Equal(30, o.fps);
+        Assert.Equal("http://127.0.0.1:8600/version", o.updateUrl);
     }
 
     [Fact]
@@ -27,6 +28,7 @@ public class PlayerOptionsTests
         Assert.False(o.headless);
         Assert.Null(o.screenshot);
         Assert.Equal(0, o.fps);
+        Assert.Null(o.updateUrl);
         Assert.False(o.help);
     }
 
@@ -65,6 +67,9 @@ public class PlayerOptionsTests
     [InlineData("--screenshot needs a value", "--screenshot", "")]
     [InlineData("--headless is given twice", "--headless", "--headless")]
     [InlineData("unexpected argument 'extra'", "--headless", "extra")]
+    [InlineData("--update-url needs a value", "--update-url")]
+    [InlineData("--update-url needs an http or https address, not 'localhost:8600'", "--update-url", "localhost:8600")]
+    [InlineData("--update-url needs an http or https address, not 'file:///etc/passwd'", "--update-url", "file:///etc/passwd")]
     public void ABadOptionIsNamed(string expected, params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));

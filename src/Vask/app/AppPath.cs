@@ -9,6 +9,7 @@ public static class AppPath
     public static string UserCfgPath = "";
     public static string ClientTrace = "";
     public static string ResPath = "";
+    public static string DllPath = "";
     public static string ConfigPath = "";
     public static string MapNavConfigPath = "";
     public static string MapAreaConfigPath = "";

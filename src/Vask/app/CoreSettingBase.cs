@@ -20,6 +20,7 @@ public abstract class CoreSettingBase<TSelf, TCfg>
     private TCfg _cfg = new();
     private string _internalAppCfg = "";
     private string _internalPlatformCfg = "";
+    private string _internalServerLstCfg = "";
 
     internal static TSelf? Current => _instance;
 
@@ -59,6 +60,10 @@ public abstract class CoreSettingBase<TSelf, TCfg>
     public static string AbsLogPath => Cfg.absRootPath + Cfg.absLogPath;
     public static string InternalAppCfg => _instance?._internalAppCfg ?? "";
     public static string InternalPlatformCfg => _instance?._internalPlatformCfg ?? "";
+    public static string InternalServerLstCfg => _instance?._internalServerLstCfg ?? "";
+
+    /// <summary>The settings as read; the defaults before <see cref="initilize"/>.</summary>
+    protected static TCfg Settings => Cfg;
 
     private void Create()
     {
@@ -74,6 +79,7 @@ public abstract class CoreSettingBase<TSelf, TCfg>
         AppPath.LogPath = Path.Combine(root, _cfg.absLogPath);
         AppPath.ResPath = Path.Combine(root, _cfg.absResourcePath);
         AppPath.UserCfgPath = Path.Combine(root, _cfg.absCfgPath);
+        AppPath.DllPath = Path.Combine(root, _cfg.absDllPath);
         AppPath.ClientTrace = Path.Combine(root, _cfg.absClientTrace);
         AppPath.ConfigPath = Path.Combine(script, _cfg.absConfigPath);
         AppPath.MapNavConfigPath = Path.Combine(script, _cfg.mapCfgPah);
@@ -81,8 +87,9 @@ public abstract class CoreSettingBase<TSelf, TCfg>
 
         _internalAppCfg = ResourceName(_cfg.absCfgPath, _cfg.entryCfg);
         _internalPlatformCfg = ResourceName(_cfg.absCfgPath, _cfg.platformCfg);
+        _internalServerLstCfg = ResourceName(_cfg.absCfgPath, _cfg.absServerLstPath);
 
-        foreach (var dir in new[] { AppPath.RootPath, AppPath.ScriptPath, AppPath.LogPath, AppPath.ResPath, AppPath.UserCfgPath })
+        foreach (var dir in new[] { AppPath.RootPath, AppPath.ScriptPath, AppPath.LogPath, AppPath.ResPath, AppPath.DllPath, AppPath.UserCfgPath })
         {
             try { FileHelper.EnsureDirectory(dir); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -22,8 +22,7 @@ public static class PlatformConfig
 
         // The server list comes from its own built-in resource, next to the other configuration seeds.
         string serverList = Path.Combine(AppPath.UserCfgPath, LunderCoreSetting.ServerLstCfg);
-        ConfigSeeder.SeedFromResource(serverList,
-            LunderCoreSetting.ResourceName(LunderCoreSetting.AbsCfgPath, LunderCoreSetting.ServerLstCfg));
+        ConfigSeeder.SeedFromResource(serverList, LunderCoreSetting.InternalServerLstCfg);
         ConfigSeeder.Check(serverList);
     }
 

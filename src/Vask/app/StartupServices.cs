@@ -33,7 +33,8 @@ public sealed class StartupServices
         UIMonitor.CreateInstance();
         DebugTool.CreateInstance();
         DebugTool.SetDebug(true);
-        LogFacade.AddLogListener(main.gameObject.AddComponent<TraceFrame>().LogCallback);
+        // The launcher may have put the trace on this object already in develop mode.
+        LogFacade.AddLogListener((main.GetComponent<TraceFrame>() ?? main.gameObject.AddComponent<TraceFrame>()).LogCallback);
     };
     public Action<string, string, string, Action<bool>> checkInternalRes = (_, _, _, done) => done(true);
     public Action<string> openPack = ResFileLoader.OpenPack;

@@ -144,6 +144,8 @@ public class ResFileLoaderTests : IDisposable
         public int GetFileSize(string rel) => assets.TryGetValue(rel, out var a) ? a.Length : -1;
 
         public byte[]? GetNativeStreamFromAssets(string rel) => assets.GetValueOrDefault(rel);
+
+        public void InstallApk(string path) => throw new NotSupportedException();
     }
 
     [Fact]

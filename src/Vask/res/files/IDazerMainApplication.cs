@@ -2,7 +2,7 @@ namespace Vask;
 
 /// <summary>
 /// The host application's Android class com.qorvix.dazer.application.DazerMainApplication as the file
-/// layer calls it: its static "getFileSize" and "getNativeStreamFromAssets" over the package's assets.
+/// host calls it: "getFileSize" and "getNativeStreamFromAssets" over the package's assets, "installApk".
 /// </summary>
 public interface IDazerMainApplication
 {
@@ -11,4 +11,7 @@ public interface IDazerMainApplication
 
     /// <summary>"getNativeStreamFromAssets": the asset's whole content.</summary>
     byte[]? GetNativeStreamFromAssets(string rel);
+
+    /// <summary>"installApk": installs the application package at the path.</summary>
+    void InstallApk(string path);
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using VaskEngine;
 using VaskEngine.Rendering;
 
-namespace Vask.Player;
+namespace EndToEnd;
 
 /// <summary>
 /// The entry scene until the launcher exists: colour bars, a textured checker, a clipped quad, shaped

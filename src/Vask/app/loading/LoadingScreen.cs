@@ -1,0 +1,89 @@
+using VaskEngine;
+using VaskEvent;
+using Object = VaskEngine.Object;
+
+namespace Vask;
+
+/// <summary>
+/// The game host's loading page: the launcher's page when it is still up, else the built-in one. It
+/// follows the loading events of the scripts' event bus.
+/// </summary>
+public sealed class LoadingScreen
+{
+    public const string ObjectName = "LoadingScene";
+
+    /// <summary>The page's widgets.</summary>
+    public sealed class View : LoadingPageView
+    {
+    }
+
+    private static LoadingScreen? _instance;
+
+    private readonly View _view = new();
+    private readonly (string Name, TriggerEventHandler Handler)[] _listeners;
+
+    private LoadingScreen()
+    {
+        _listeners =
+        [
+            (LoadingEventNames.Progress, e => Refresh(e.GetData<float>(), e.GetData<string>() ?? "")),
+            (LoadingEventNames.Tips, e => SetTip(e.GetData<string>() ?? "")),
+            (LoadingEventNames.Close, _ => _view.Show(false)),
+            (LoadingEventNames.onWarning, e => _view.ShowWarning(e.GetData<string>() ?? "", e.GetData<Action>())),
+        ];
+    }
+
+    public static LoadingScreen? Instance => _instance;
+
+    public View PageView => _view;
+
+    /// <summary>Makes the page and starts listening; nothing when one exists.</summary>
+    public static void Create(string appTag, string channel)
+    {
+        if (_instance != null) return;
+        var page = GameObject.Find(ObjectName);
+        if (page == null)
+        {
+            var template = LoadingPageTemplate.Find<GameObject>(appTag, channel, LoadingPageTemplate.PageName);
+            if (template == null)
+            {
+                Debug.LogError("no built-in loading page for " + appTag + "/" + channel);
+                return;
+            }
+            page = Object.Instantiate(template);
+            page.name = ObjectName;
+        }
+        Object.DontDestroyOnLoad(page);
+        var screen = new LoadingScreen();
+        screen._view.appTag = appTag;
+        screen._view.channel = channel;
+        screen._view.Bind(page, hideWarningOnPress: false);
+        foreach (var (name, handler) in screen._listeners) LuaEventBus.Instance.AddListener(name, handler);
+        _instance = screen;
+    }
+
+    /// <summary>Stops listening and forgets the page.</summary>
+    public static void Release()
+    {
+        if (_instance == null) return;
+        foreach (var (name, handler) in _instance._listeners) LuaEventBus.Instance.RemoveListener(name, handler);
+        _instance._view.Unbind();
+        _instance = null;
+    }
+
+    public void Refresh(float progress, string tip) => _view.SetProgress(progress, tip);
+
+    /// <summary>A tip hides the warning and shows the page.</summary>
+    public void SetTip(string tip)
+    {
+        _view.SetTip(tip);
+        _view.HideWarning();
+        _view.Show(true);
+    }
+
+    public void SetBackImage(string name)
+    {
+        if (_view.backImage == null) return;
+        if (LoadingPageTemplate.Find<Sprite>(_view.appTag, _view.channel, name) is { } sprite) _view.backImage.sprite = sprite;
+    }
+}
