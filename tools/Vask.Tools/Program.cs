@@ -14,6 +14,7 @@ public static class Program
         ["xmltable"] = (XmlTableVerb.Usage, XmlTableVerb.Summary, XmlTableVerb.Run),
         ["bundle"] = (BundleVerb.Usage, BundleVerb.Summary, BundleVerb.Run),
         ["glyph-tables"] = (GlyphTablesVerb.Usage, GlyphTablesVerb.Summary, GlyphTablesVerb.Run),
+        ["zip"] = (ZipVerb.Usage, ZipVerb.Summary, ZipVerb.Run),
         ["serve"] = (ServeVerb.Usage, ServeVerb.Summary, ServeVerb.Run),
     };
 

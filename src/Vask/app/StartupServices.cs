@@ -9,17 +9,16 @@ namespace Vask;
 
 /// <summary>
 /// The managers the entry behaviour starts and releases, one slot each, so that start-up can be run
-/// with recording stand-ins. A slot whose service the host does not have does nothing; a check whose
-/// service is missing reports success.
+/// with recording stand-ins. A slot whose service the host does not have does nothing.
 /// </summary>
 public sealed class StartupServices
 {
     // Wake.
     public Action installLuaEventSink = () => LuaNotifier.SetSink(new LuaEventSink());
-    public Action installLoadingProgress = () => { };
+    public Action installLoadingProgress = () => LoadingProgress.SetSink(LoadingStageProgress.Instance);
     public Action initSdk = () => VaskSDKCSToLua.Initialize(null);
     public Action initVoiceRecorder = () => { };
-    public Action createLoadingScreen = () => { };
+    public Action createLoadingScreen = () => LoadingScreen.Create(LunderCoreSetting.AppTag, PlatformConfig.GetChannel());
     public Action<string, object[]> dispatch = VaskOtherCSToLua.Dispatch;
 
     // Start.
@@ -36,7 +35,7 @@ public sealed class StartupServices
         // The launcher may have put the trace on this object already in develop mode.
         LogFacade.AddLogListener((main.GetComponent<TraceFrame>() ?? main.gameObject.AddComponent<TraceFrame>()).LogCallback);
     };
-    public Action<string, string, string, Action<bool>> checkInternalRes = (_, _, _, done) => done(true);
+    public Action<string, string, string, Action<bool>> checkInternalRes = (pack, root, archive, done) => InternalResMgr.Instance.Check(pack, root, archive, done);
     public Action<string> openPack = ResFileLoader.OpenPack;
     public Action<string, string, Action<bool>> initResMgr = ResMgr.Init;
     public Action<Action> createConfTables = ready =>
@@ -82,7 +81,7 @@ public sealed class StartupServices
         ("ServerClock", ServerClock.Release),
         ("AppWidgetMgr", AppWidgetMgr.Release),
         ("ResMgr", ResMgr.Release),
-        ("LoadingScreen", () => { }),
+        ("LoadingScreen", LoadingScreen.Release),
         ("VaskSDKCSToLua", VaskSDKCSToLua.Release),
         ("AudoRecordCSToLua", () => { }),
         ("TimerMgr", TimerMgr.Release),

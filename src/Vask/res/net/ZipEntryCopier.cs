@@ -53,9 +53,9 @@ internal static class ZipEntryCopier
     /// <summary>
     /// One pass for the first-run unpack, meant for a worker thread: progress is bytes written over the
     /// archive's total uncompressed size, after every block, and the work pauses 1 ms after each slice of
-    /// <see cref="s_slice"/>.
+    /// <see cref="s_slice"/>. A cancellation stops it before the next entry, with false and nothing in place.
     /// </summary>
-    internal static bool ExtractThrottled(string zipPath, string outDir, Action<float> setProgress)
+    internal static bool ExtractThrottled(string zipPath, string outDir, Action<float> setProgress, CancellationToken cancel = default)
     {
         setProgress(0);
         if (!File.Exists(zipPath)) return false;
@@ -71,6 +71,7 @@ internal static class ZipEntryCopier
             var buffer = new byte[FirstRunBlock];
             foreach (var entry in entries)
             {
+                if (cancel.IsCancellationRequested) return false;
                 Stage(staging, entry, buffer, n =>
                 {
                     written += n;

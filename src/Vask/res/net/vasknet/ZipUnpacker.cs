@@ -29,10 +29,11 @@ public static class ZipUnpacker
 
     /// <summary>
     /// The first-run variant, run on a worker: one pass that pauses briefly after each slice of work, progress in
-    /// <see cref="Progress"/>; <paramref name="onProgress"/> is not called.
+    /// <see cref="Progress"/>; <paramref name="onProgress"/> is not called. A cancellation stops it before the next
+    /// entry, with false and nothing in place.
     /// </summary>
-    public static bool ExtractWithSharedProgress(string zipPath, string outDir, Action<float>? onProgress) =>
-        ZipEntryCopier.ExtractThrottled(zipPath, outDir, ReportProgress);
+    public static bool ExtractWithSharedProgress(string zipPath, string outDir, Action<float>? onProgress, CancellationToken cancel = default) =>
+        ZipEntryCopier.ExtractThrottled(zipPath, outDir, ReportProgress, cancel);
 
     // Runs on the unpack's thread. The first and last values are always posted; no post depends on an earlier one
     // having run, so an engine restart that drops waiting work cannot stall the next unpack's progress.
