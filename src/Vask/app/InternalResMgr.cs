@@ -32,7 +32,6 @@ public sealed class InternalResMgr : Behaviour
     private string _copyPath = "";
     private Thread? _unpack;
     private CancellationTokenSource? _cancel;
-    private Task<byte[]>? _read;
 
     public static InternalResMgr Instance
     {
@@ -46,6 +45,9 @@ public sealed class InternalResMgr : Behaviour
     }
 
     public State state => _state;
+
+    /// <summary>The unpack thread while one runs.</summary>
+    internal Thread? UnpackThread => _unpack;
 
     /// <summary>Starts the check; <paramref name="done"/> is called once, on the main thread, possibly before this returns.</summary>
     public void Check(string packPath, string rootPath, string archiveName, Action<bool> done)
@@ -64,13 +66,12 @@ public sealed class InternalResMgr : Behaviour
         StartCoroutine(Copy());
     }
 
-    /// <summary>Stops the unpack at its next entry and drops the archive read; neither is waited for.</summary>
+    /// <summary>Stops the unpack at its next entry, without waiting for it.</summary>
     public void Dispose()
     {
         try { _cancel?.Cancel(); }
         catch (ObjectDisposedException) { }
         _unpack = null;
-        _read = null;
     }
 
     /// <summary>Where the built-in archive is read from on each platform.</summary>
@@ -87,8 +88,10 @@ public sealed class InternalResMgr : Behaviour
 
     protected override void Update()
     {
-        if (_state == State.Load) LoadingProgress.Report(0, ZipUnpacker.Progress, UnpackTip);
-        if (_state == State.Finish) Complete(_result);
+        // Read once: the unpack thread may finish between two reads, and its last progress is still shown.
+        var state = _state;
+        if (state != State.None) LoadingProgress.Report(0, ZipUnpacker.Progress, UnpackTip);
+        if (state == State.Finish) Complete(_result);
     }
 
     protected override void OnDestroy()
@@ -99,21 +102,24 @@ public sealed class InternalResMgr : Behaviour
 
     private IEnumerator Copy()
     {
+        yield return null;
         string url = ArchiveUrl(Application.platform, Application.streamingAssetsPath, Application.dataPath, _archive);
-        var read = Task.Run(() => ReadArchive(url, _archive));
-        _read = read;
-        while (!read.IsCompleted) yield return null;
-        if (_read != read) yield break;
-        if (!read.IsCompletedSuccessfully)
+        byte[] bytes;
+        try
         {
-            Debug.LogError($"the built-in archive {url} cannot be read: {read.Exception?.InnerException?.Message}");
+            bytes = ReadArchive(url, _archive);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"the built-in archive {url} cannot be read: {e.Message}");
             Complete(false);
             yield break;
         }
         _state = State.Load;
         try
         {
-            FileOps.ReplaceFile(_copyPath, temp => File.WriteAllBytes(temp, read.Result));
+            FileHelper.EnsureParentDir(_copyPath);
+            FileOps.ReplaceFile(_copyPath, temp => File.WriteAllBytes(temp, bytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -151,6 +151,47 @@ public sealed class StartupChainTests : IDisposable
         }
     }
 
+    public static TheoryData<string, byte[]?> BrokenArchives => new()
+    {
+        { "missing", null },
+        { "unreadable", "not a zip"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenArchives))]
+    public void A_missing_or_unreadable_built_in_archive_stops_start_up_with_the_failure_on_the_page(string what, byte[]? archive)
+    {
+        fx.AddShippedPages();
+        string savedStreaming = Application.streamingAssetsPath;
+        Application.streamingAssetsPath = Path.Combine(fx.Root, "StreamingAssets");
+        Directory.CreateDirectory(Application.streamingAssetsPath);
+        if (archive != null) File.WriteAllBytes(Path.Combine(Application.streamingAssetsPath, "vask.cocos"), archive);
+        var real = new StartupServices();
+        VaskMain.services.createLoadingScreen = real.createLoadingScreen;
+        VaskMain.services.dispatch = real.dispatch;
+        VaskMain.services.checkInternalRes = real.checkInternalRes;
+        try
+        {
+            Launch();
+            for (int frame = 0; frame < 10; frame++)
+            {
+                world.Step(33);
+                GameObject.Find(InternalResMgr.ObjectName)?.GetComponent<InternalResMgr>()?.UnpackThread?.Join();
+            }
+            Assert.NotNull(LoadingScreen.Instance);
+            var page = LoadingScreen.Instance!.PageView;
+            Assert.True(page.tip!.text == VaskMain.FileSystemFailure, what);
+            Assert.True(page.IsShown);
+            Assert.DoesNotContain("openPack vask.cocos2d", calls);
+            Assert.DoesNotContain("luaVm", calls);
+            Assert.Contains(world.EngineLog, e => e.Message == "start-up stopped: the built-in archive check failed");
+        }
+        finally
+        {
+            Application.streamingAssetsPath = savedStreaming;
+        }
+    }
+
     [Fact]
     public void Develop_mode_creates_the_develop_tools()
     {

@@ -43,12 +43,27 @@ public sealed class StartupFixture : IDisposable
         Resources.UnloadUnusedAssets();
     }
 
+    /// <summary>The shipped loading and update pages with their background, as the player has them.</summary>
+    public void AddShippedPages()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
+        foreach (var folder in new[] { "games", "platform" })
+            FileHelper.CopyDirectory(Path.Combine(shipped, folder), Path.Combine(ResourcesDir, folder), null);
+        Resources.UnloadUnusedAssets();
+    }
+
     public static void Forget()
     {
         LunderCoreSetting.Release();
         AppLunderConfig.Release();
         PlatformConfig.Release();
         VaskSDKCSToLua.Release();
+        VaskAppLancher.StartUpSetting.Release();
+        VaskAppLancher.UpdateSetting.Release();
+        VaskAppLancher.LauncherPlatformConfig.Release();
+        LauncherLoadingPage.Destroy();
+        LoadingScreen.Release();
+        VaskAppLancher.UpdateSetting.UseUpdateUrl(null);
         Resources.UnloadUnusedAssets();
     }
 
