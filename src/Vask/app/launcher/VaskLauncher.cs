@@ -121,6 +121,15 @@ public sealed class VaskLauncher : Behaviour, IUpdateProvider, IUpdateListener
     /// <summary>Hands over to the game host on this object.</summary>
     public void LaunchGame() => VaskGameLaucher.Run(gameObject, DefaultUIPluginProvider.Instance(), null, null);
 
+    /// <summary>The hand-over to downloaded game code "dll/pwgame.bytes", run only when its SHA-256 is the pinned one.</summary>
+    public bool DllLaunchGame() =>
+        GameCodeLoader.Launch(StartUpSetting.RootPath, Application.streamingAssetsPath, StartUpSetting.BaseCfg.gameDllSha256, LaunchArgs());
+
+    /// <summary>Runs game code already read, under the same pin.</summary>
+    public bool realLaunchGame(string file, byte[] code) => GameCodeLoader.Run(file, code, StartUpSetting.BaseCfg.gameDllSha256, LaunchArgs());
+
+    private object?[] LaunchArgs() => [gameObject, DefaultUIPluginProvider.Instance(), null, null];
+
     private void StopTicker()
     {
         _ticker?.Stop();
