@@ -283,6 +283,9 @@ public sealed class AppUpdater
         if (code != DownloadResult.eOK)
         {
             Debug.LogError($"patch {entry.package} failed: {UpdateErrorCodes.DownloadText((int)code)} {task.ErrorMessage}");
+            // The download manager keeps a whole but wrong file for its next resume to check again; a patch
+            // retry must fetch it anew, so the wrong copy goes.
+            if (code == DownloadResult.eCRCError && task is IDownloadVerifyItem kept) VersionUtil.DeleteFile(kept.TempPath);
             Warn(PatchFailure, DownloadNext);
             return;
         }
