@@ -27,6 +27,10 @@ public sealed class ToolsCommandLineTests : IDisposable
         { ["serve", "--root", ".", "--bogus"], 2, "vask-tools serve: unknown option '--bogus'" },
         { ["serve", "--root", "missing", "--port", "1"], 1, "vask-tools serve: no such folder: missing" },
         { ["unpack", "missing.bytes", "out"], 1, "vask-tools unpack: no archive missing.bytes" },
+        { ["zip", "--help"], 0, "usage: vask-tools zip <folder> <archive>" },
+        { ["zip", "one"], 2, "vask-tools zip: needs a folder and an archive" },
+        { ["zip", "missing", "a.zip"], 1, "vask-tools zip: no folder missing" },
+        { ["zip", ".", "inside.zip"], 2, "vask-tools zip: the archive must not lie inside the zipped folder" },
     };
 
     [Theory]
@@ -54,6 +58,20 @@ public sealed class ToolsCommandLineTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("a.lua\t", StringComparison.Ordinal) && l.EndsWith(" -> 8 bytes", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.StartsWith("b/c.txt\t", StringComparison.Ordinal) && l.EndsWith(" -> 1 bytes", StringComparison.Ordinal));
         Assert.Equal("unpacked 2 entries into " + _dir.Combine("back"), lines[2]);
+    }
+
+    [Fact]
+    public void Zip_names_the_entries_from_the_folder_down()
+    {
+        _dir.File("stage/scripts/vask.cocos2d", "pack");
+        _dir.File("stage/scripts/sub/a.txt", "a");
+
+        var (exit, output) = Run(["zip", "stage/scripts", "out/vask.cocos"]);
+
+        Assert.True(exit == 0, output);
+        Assert.Contains("zipped 2 files into " + _dir.Combine("out/vask.cocos"), output);
+        using var zip = System.IO.Compression.ZipFile.OpenRead(_dir.Combine("out/vask.cocos"));
+        Assert.Equal(["scripts/sub/a.txt", "scripts/vask.cocos2d"], zip.Entries.Select(e => e.FullName).Order());
     }
 
     [Fact]
