@@ -146,4 +146,30 @@ public sealed class ControlsPageWindowTests : IDisposable
     }
 
     private const int Band = 100;
+
+    [Fact]
+    public void TheTestPatternIsDrawnTheSameInTheWindowAndHeadless()
+    {
+        screen.Ensure();
+        Application.echoToConsole = false;
+        Application.persistentDataPath = Path.Combine(dir, "data");
+        string Draw(string name, IBackend backend)
+        {
+            var shot = Path.Combine(dir, name);
+            VaskEngine.Engine.Init(new ManualClock());
+            using (backend)
+            {
+                new GameObject("TestPattern").AddComponent<TestPattern>();
+                Assert.True(new FrameLoop(backend, 30, shot).Run());
+            }
+            return shot;
+        }
+        var headless = Draw("headless.png", new NullBackend(RaylibBackend.DefaultWidth, RaylibBackend.DefaultHeight));
+        var window = Draw("window.png", new RaylibBackend());
+
+        Assert.True(PngCheck.DistinctColours(headless, out _, out _) >= 16);
+        // Equal but for rounding in blending and a few edge pixels of the turned square.
+        int differing = PngCheck.CountDiffering(headless, window, tolerance: 2);
+        Assert.True(differing < 1280 * 720 / 2000, $"{differing} pixels differ between the window and the headless frame");
+    }
 }

@@ -7,7 +7,7 @@ public sealed class PlayerRunTests : IDisposable
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
     [Fact]
-    public void WindowAndHeadlessRunsLeaveTheSameTestPattern()
+    public void WindowAndHeadlessRunsLeaveTheSameLauncherPage()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             Assert.True(OnPath("xvfb-run"), "a windowed run needs a display or xvfb-run (./test.sh installs it)");
@@ -30,7 +30,7 @@ public sealed class PlayerRunTests : IDisposable
         Assert.True(code == 0, $"exit code {code}: {output}");
         int colours = PngCheck.DistinctColours(shot, out int width, out int height);
         Assert.Equal((1280, 720), (width, height));
-        // Bars, a grey ramp, a checker and more: far from one flat colour.
+        // The page's background gradient, bar and texts: far from one flat colour.
         Assert.True(colours >= 16, $"only {colours} colours in {shot}");
         Assert.False(File.Exists(shot + ".tmp"));
         return shot;

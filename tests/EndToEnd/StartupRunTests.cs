@@ -1,3 +1,8 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+using System.Text;
+using Vask.Tools.Serve;
+
 namespace EndToEnd;
 
 public sealed class StartupRunTests : IDisposable
@@ -24,5 +29,61 @@ public sealed class StartupRunTests : IDisposable
         // First run seeds the user configuration from the built-in resources.
         foreach (var seeded in new[] { "app.json", "platform.json", "serverlist.json" })
             Assert.True(File.Exists(Path.Combine(dir, "Cfg", seeded)), seeded);
+    }
+
+    [Fact]
+    public void A_fresh_data_folder_unpacks_the_built_in_archive_and_the_next_start_skips_it()
+    {
+        var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "10", "--data-dir", dir });
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.True(File.Exists(Path.Combine(dir, "scripts", "vask.cocos2d")), output);
+        Assert.False(File.Exists(Path.Combine(dir, "vask.cocos")));
+        var packed = File.GetLastWriteTimeUtc(Path.Combine(dir, "scripts", "vask.cocos2d"));
+
+        (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "10", "--data-dir", dir });
+        Assert.True(code == 0, $"exit code {code}: {output}");
+        Assert.Contains("sample ready at (2.00, 3.00, 4.00)", output);
+        Assert.Equal(packed, File.GetLastWriteTimeUtc(Path.Combine(dir, "scripts", "vask.cocos2d")));
+    }
+
+    [Fact]
+    public void With_an_update_url_the_launcher_applies_the_patch_chain_and_the_game_runs_the_patched_script()
+    {
+        var served = Directory.CreateTempSubdirectory("vask-served-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(served, "patches"));
+            byte[] Patch(string name, string script)
+            {
+                using var bytes = new MemoryStream();
+                using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
+                using (var entry = zip.CreateEntry("scripts/main.lua").Open())
+                    entry.Write(Encoding.UTF8.GetBytes(script));
+                File.WriteAllBytes(Path.Combine(served, "patches", name), bytes.ToArray());
+                return bytes.ToArray();
+            }
+            string Sha1(byte[] data) => Convert.ToBase64String(SHA1.HashData(data));
+            var first = Patch("to-1.0.1.zip", "VaskEngine.Debug.Log('first patch')");
+            var second = Patch("to-1.0.2.zip", "VaskEngine.Debug.Log('patched game ready')");
+            File.WriteAllText(Path.Combine(served, "version.json"),
+                """{"clientVersion":"1.0.0","resourceVersion":"1.0.2","resourceUrl":"{server}/patches","download_url":"{server}/","updateListUrl":"{server}/list.json"}""");
+            File.WriteAllText(Path.Combine(served, "list.json"), $$"""
+                {"lst":[{"srcver":"0","dstver":"1.0.1","size":{{first.Length}},"package":"to-1.0.1.zip","filecrc":"{{Sha1(first)}}"},
+                        {"srcver":"1.0.1","dstver":"1.0.2","size":{{second.Length}},"package":"to-1.0.2.zip","filecrc":"{{Sha1(second)}}"}]}
+                """);
+            using var server = GameServer.Start(served, 0);
+
+            var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "120", "--data-dir", dir, "--update-url", server.Address + "/version" });
+
+            Assert.True(code == 0, $"exit code {code}: {output}");
+            Assert.Contains("patched game ready", output);
+            Assert.DoesNotContain("sample ready", output);
+            Assert.Contains("\"resVersion\":\"1.0.2\"", File.ReadAllText(Path.Combine(dir, "Cfg", "app.json")));
+            Assert.Contains(server.Requests, r => r.StartsWith("GET /patches/to-1.0.2.zip"));
+        }
+        finally
+        {
+            Directory.Delete(served, recursive: true);
+        }
     }
 }

@@ -5,7 +5,7 @@ using VaskEngine.Rendering;
 namespace EndToEnd;
 
 /// <summary>
-/// The entry scene until the launcher exists: colour bars, a textured checker, a clipped quad, shaped
+/// A scene of colour bars, a textured checker, a clipped quad, shaped
 /// text and a square turning frame by frame, so a screenshot shows that drawing, textures, glyphs and
 /// clipping work, and that the window and the headless backend draw the same frame.
 /// </summary>
@@ -34,9 +34,9 @@ public sealed class TestPattern : Behaviour, IRenderSource
         checker.Apply();
     }
 
-    protected override void OnEnable() => Engine.AddRenderSource(this);
+    protected override void OnEnable() => VaskEngine.Engine.AddRenderSource(this);
 
-    protected override void OnDisable() => Engine.RemoveRenderSource(this);
+    protected override void OnDisable() => VaskEngine.Engine.RemoveRenderSource(this);
 
     public void Render(DrawList list)
     {

@@ -190,6 +190,7 @@ public sealed class LoadingPageTests : IDisposable
         Assert.True(LoadingExtend.IsActive());
 
         LoadingStageProgress.Instance.Report(2, 0.5f, "Loading local resources.., please wait!");
+        world.Step(20);
         Assert.Equal("50%", view.percentage.text);
         Assert.Equal(0.5f, view.bar!.value, 4);
 

@@ -21,12 +21,14 @@ public sealed class LoadingScreen
 
     private readonly View _view = new();
     private readonly (string Name, TriggerEventHandler Handler)[] _listeners;
+    private readonly TriggerEventHandler[] _progress;
 
     private LoadingScreen()
     {
+        _progress = [e => _view.SetProgress(e.GetData<float>(), e.GetData<string>() ?? "")];
         _listeners =
         [
-            (LoadingEventNames.Progress, e => Refresh(e.GetData<float>(), e.GetData<string>() ?? "")),
+            (LoadingEventNames.Progress, _progress[0]),
             (LoadingEventNames.Tips, e => SetTip(e.GetData<string>() ?? "")),
             (LoadingEventNames.Close, _ => _view.Show(false)),
             (LoadingEventNames.onWarning, e => _view.ShowWarning(e.GetData<string>() ?? "", e.GetData<Action>())),
@@ -71,7 +73,12 @@ public sealed class LoadingScreen
         _instance = null;
     }
 
-    public void Refresh(float progress, string tip) => _view.SetProgress(progress, tip);
+    /// <summary>
+    /// Sets the bar through the same delivery queue as the loading events, so a progress event sent earlier
+    /// (the reset when the host wakes) never lands after a later stage and takes the bar back.
+    /// </summary>
+    public void Refresh(float progress, string tip) =>
+        VaskEventTrigger.TriggerDelegate(_progress, new TriggerEventArgs(LoadingEventNames.Progress, [progress, tip]));
 
     /// <summary>A tip hides the warning and shows the page.</summary>
     public void SetTip(string tip)
