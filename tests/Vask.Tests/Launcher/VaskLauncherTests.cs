@@ -64,10 +64,12 @@ public sealed class VaskLauncherTests : IDisposable
     }
 
     [Fact]
-    public void Reported_versions_are_saved_and_read_back()
+    public void Reported_versions_are_saved_and_read_back_keeping_the_keys_the_launcher_does_not_know()
     {
         var launcher = Launch();
+        File.WriteAllText(Game("Cfg/app.json"), File.ReadAllText(Game("Cfg/app.json")).Replace("{", "{\"luaMemoryMB\":64,"));
         launcher.onPatched("1.0.0", "1.0.6");
+        Assert.Contains("\"luaMemoryMB\":64", File.ReadAllText(Game("Cfg/app.json")));
         UpdateSetting.Reload();
         Assert.Equal("1.0.6", UpdateSetting.CurResVer);
         Assert.Contains("\"resVersion\":\"1.0.6\"", File.ReadAllText(Game("Cfg/app.json")));

@@ -35,12 +35,22 @@ public sealed class UpdateSetting
         Instance._CurConfig.resVersion = res;
     }
 
+    /// <summary>Writes the saved configuration; keys of the file that the launcher does not know are kept.</summary>
     public static void SaveUpdateSetting()
     {
         string file = SavedFile;
         try
         {
-            FileHelper.WriteAllText(file, Json.Serialize(Instance._CurConfig, false));
+            var mine = Json.Parser.ParseJd(Json.Serialize(Instance._CurConfig, false))!;
+            JsonData? kept = null;
+            try { kept = Json.Parser.ParseJd(FileHelper.ReadAllText(file)); }
+            catch (FormatException) { }
+            if (kept?.Type == DataType.OBJECT)
+            {
+                foreach (var key in mine.GetKeys()!) kept.Set(key, mine[key]);
+                mine = kept;
+            }
+            FileHelper.WriteAllText(file, Json.ToJson(mine, false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
