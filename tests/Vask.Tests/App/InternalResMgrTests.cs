@@ -58,14 +58,16 @@ public sealed class InternalResMgrTests : IDisposable
     public void A_fresh_root_unpacks_the_built_in_archive_once_and_the_next_start_skips_it()
     {
         BuiltIn(("scripts/vask.cocos2d", new string('p', 50_000)), ("scripts/config/a.txt", "a"));
-        LoadingProgress.SetSink(LoadingStageProgress.Instance);
+        var reports = Conf.ProgressRecorder.Start();
         Run();
 
         Assert.Equal([true], results);
         Assert.Equal(50_000, new FileInfo(Pack).Length);
         Assert.Equal("a", File.ReadAllText(Path.Combine(Root, "scripts/config/a.txt")));
         Assert.False(File.Exists(Path.Combine(Root, "vask.cocos")));
-        Assert.Equal(0.2f, LoadingStageProgress.Instance.Value, 3);
+        Assert.NotEmpty(reports);
+        Assert.All(reports, r => Assert.Equal((0, InternalResMgr.UnpackTip), (r.Stage, r.Tip)));
+        Assert.Equal(1f, reports[^1].Progress);
         Assert.Null(GameObject.Find(InternalResMgr.ObjectName));
 
         File.Delete(Path.Combine(Application.streamingAssetsPath, "vask.cocos"));

@@ -31,7 +31,8 @@ public sealed class SdkForwardingTests : IDisposable
             return agent;
         };
         // Only the SDK path is real here; the rest of the chain stays out of the way.
-        VaskMain.services = new StartupServices { startLuaVm = () => { }, createConfTables = ready => ready() };
+        // The process keeps its first progress sink: the recorder of the table tests, not the real one.
+        VaskMain.services = new StartupServices { installLoadingProgress = () => { }, startLuaVm = () => { }, createConfTables = ready => ready() };
     }
 
     public void Dispose()

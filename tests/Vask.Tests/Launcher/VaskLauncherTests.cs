@@ -21,6 +21,8 @@ public sealed class VaskLauncherTests : IDisposable
         fx.AddResource("Cfg/serverlist", """{"servers":[]}""");
         VaskMain.services = new StartupServices
         {
+            // The process keeps its first progress sink; the recorder of the table tests is that one.
+            installLoadingProgress = () => { },
             initLogManager = (_, _, _, _, _, _) => { },
             checkInternalRes = (_, _, _, _) => calls.Add("game host checks its archive"),
         };
