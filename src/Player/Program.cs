@@ -72,7 +72,11 @@ public static class Program
         events.AddComponent<StandaloneInputModule>();
         entry.AddComponent<VaskLauncher>();
         // The host sets its own rate as it wakes; one given on the command line wins over it, and a script may still set another later.
-        if (options.fps > 0) Application.targetFrameRate = options.fps;
+        if (options.fps > 0)
+        {
+            Application.targetFrameRate = options.fps;
+            entry.AddComponent<CommandLineFrameRate>().fps = options.fps;
+        }
     }
 
     /// <summary>Why the screenshot file cannot be written, or null: it must not be a folder, and its folder must take new files (a missing one is made, as the writer would).</summary>

@@ -4,7 +4,7 @@ using VaskEngine;
 
 namespace EndToEnd;
 
-/// <summary>The frame rate after the entry scene has handed over to the host, which sets its own rate as it wakes.</summary>
+/// <summary>The frame rate after the launcher has handed over to the host, which sets its own rate as it wakes.</summary>
 [Collection("Solo window")]
 public sealed class PlayerFrameRateTests : IDisposable
 {
@@ -33,6 +33,8 @@ public sealed class PlayerFrameRateTests : IDisposable
         Assert.True(options != null, error);
 
         Program.StartHost(options);
+        // The launcher hands over on its first frame; the host wakes then and sets its own rate.
+        for (int frame = 0; frame < 3; frame++) VaskEngine.Engine.Step(1 / 30f);
 
         Assert.NotNull(VaskMain.Instance);
         Assert.Equal(expected, Application.targetFrameRate);
