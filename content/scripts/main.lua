@@ -46,6 +46,8 @@ local function showShop(page)
   Debug.Log("sample page shown: " .. caption.text .. " with " .. front.sprite.name .. " and " .. back.sprite.name)
 end
 
+-- The host's loading page stays up until the game closes it.
 VaskUICSToLua.LoadUI("ui/shop", function(name, ok, page)
+  O.Dispatch("VaskLoading_Close")
   if ok then showShop(page) else O.LogError("sample page did not load: " .. name) end
 end, false, 1, 2, 1, 0)

@@ -65,6 +65,10 @@ public static class Program
         UpdateSetting.UseUpdateUrl(options.updateUrl);
         // Bundles and templates name skeleton assets and graphics before any code touches the skeleton layer.
         VaskSkeleton.SkeletonAssets.Register();
+        // The scene's camera clears each frame, so a page the game closes leaves the screen.
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = Color.black;
         var entry = new GameObject(VaskLauncher.ObjectName);
         var events = new GameObject("EventSystem");
         events.transform.SetParent(entry.transform, false);

@@ -32,6 +32,21 @@ public sealed class StartupRunTests : IDisposable
     }
 
     [Fact]
+    public void The_game_closes_the_loading_page_and_the_screen_shows_only_the_game()
+    {
+        var shot = Path.Combine(dir, "game.png");
+        var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot });
+        Assert.True(code == 0, $"exit code {code}: {output}");
+
+        var frame = new VaskEngine.Texture2D(2, 2);
+        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
+        // The camera's black where the page's background was, and the sample's red card in the middle.
+        VaskEngine.Color32 corner = frame.GetPixel(5, 5), card = frame.GetPixel(580, 360);
+        Assert.True(corner.r < 8 && corner.g < 8 && corner.b < 8, $"corner {corner}");
+        Assert.True(card.r > 180 && card.g < 100, $"card {card}");
+    }
+
+    [Fact]
     public void A_fresh_data_folder_unpacks_the_built_in_archive_and_the_next_start_skips_it()
     {
         var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "10", "--data-dir", dir });
