@@ -56,6 +56,7 @@ public static class Engine
         Time.Reset();
         Application.ResetRun();
         AssetBundle.Reset();
+        RenderSettings.Reset();
         s_quitSent = false;
     }
 
@@ -150,6 +151,7 @@ public static class Engine
     private static void Render()
     {
         drawList.Clear();
+        drawList.globals = ShaderGlobals.Capture();
         s_listBuilt = true;
         foreach (var source in s_once) DrawOnce(source);
         s_once.Clear();
@@ -170,6 +172,7 @@ public static class Engine
         }
         s_renderScratch.Clear();
         DebugLines.Clear();
+        Renderer.SendVisibilityChanges();
     }
 
     private static bool Before(RenderPass pass, float order, IRenderSource other) =>

@@ -211,6 +211,15 @@ public sealed class GameObject : Object
         MessageDispatcher.Send(this, methodName, value, options);
 
     /// <summary>First active scene object with this name, or with this path of names ("a/b"; "/a/b" starts at a root).</summary>
+    /// <summary>A new object of that shape: its shared mesh and a renderer with the default lit material.</summary>
+    public static GameObject CreatePrimitive(PrimitiveType type)
+    {
+        var go = new GameObject(type.ToString());
+        go.AddComponent<MeshFilter>().sharedMesh = Rendering.Primitives.Shared(type);
+        go.AddComponent<MeshRenderer>().sharedMaterial = Rendering.Primitives.defaultMaterial;
+        return go;
+    }
+
     public static GameObject? Find(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;

@@ -118,7 +118,14 @@ public class CameraTests : UiTestBase
         cam.rect = new Rect(viewport[0], viewport[1], viewport[2], viewport[3]);
         Step();
 
-        var cmds = VaskEngine.Engine.drawList.commands.ToArray();
+        var all = VaskEngine.Engine.drawList.commands.ToArray();
+        // Each camera begins after its colour clear; every flag but Nothing clears the depth of its viewport.
+        var begins = all.Where(c => c.kind == DrawCommandKind.BeginCamera).ToArray();
+        Assert.Equal(2, begins.Length);
+        Assert.Equal(flags != CameraClearFlags.Nothing, begins[0].clearDepth);
+        Assert.Equal(cam.pixelRect, begins[0].clip);
+        Assert.Equal(DrawCommandKind.BeginCamera, all[^1].kind);
+        var cmds = all.Where(c => c.kind != DrawCommandKind.BeginCamera).ToArray();
         Assert.All(cmds, c => Assert.Equal(DrawCommandKind.Clear, c.kind));
         Assert.Equal(clears ? 2 : 1, cmds.Length);
         Assert.Equal(Color.blue, cmds[^1].color);

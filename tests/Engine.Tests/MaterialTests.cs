@@ -199,6 +199,38 @@ public class MaterialTests : UiTestBase
         Assert.Same(m, copy.GetComponent<Image>()!.material);
     }
 
+    [Fact]
+    public void VectorsTextureTransformsAndQueueReadSetValuesThenDefaults()
+    {
+        var shader = Shader.Register("Test/Vectors", [], 2450, ShaderProperty.Vector("_Wind", new Vector4(1, 2, 3, 4)), ShaderProperty.Texture("_MainTex"));
+        var m = new Material(shader);
+        Assert.Equal(new Vector4(1, 2, 3, 4), m.GetVector("_Wind"));
+        Assert.Equal(Vector4.Zero, m.GetVector("_Other"));
+        Assert.Equal(new Vector4(1, 1, 0, 0), m.TextureST("_MainTex"));
+        m.SetTextureOffset("_MainTex", new Vector2(0.25f, 0.5f));
+        m.SetTextureScale("_MainTex", new Vector2(2, 3));
+        Assert.Equal(new Vector4(2, 3, 0.25f, 0.5f), m.GetVector("_MainTex_ST"));
+        Assert.Equal(new Vector2(0.25f, 0.5f), m.GetTextureOffset("_MainTex"));
+        Assert.Equal(2450, m.renderQueue);
+        m.renderQueue = 3100;
+        var copy = new Material(m);
+        Assert.Equal(3100, copy.renderQueue);
+        Assert.Equal(new Vector2(2, 3), copy.GetTextureScale("_MainTex"));
+        m.renderQueue = -1;
+        Assert.Equal(2450, m.renderQueue);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(-1, false)]
+    public void SetPassAcceptsOnlyThePassesTheShaderHas(int pass, bool accepted)
+    {
+        var m = new Material(Shader.Find("Diffuse"));
+        Assert.Equal(1, m.passCount);
+        Assert.Equal(accepted, m.SetPass(pass));
+    }
+
     private static DrawCommand Single() => Assert.Single(Quads());
 
     private static Color32 Pixel(int x, int y)

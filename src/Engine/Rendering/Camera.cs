@@ -111,6 +111,38 @@ public sealed class Camera : Behaviour, IRenderSource
         }
     }
 
+    /// <summary>World to view space: x right, y up, z forward (left-handed), without the object's scale.</summary>
+    public Matrix4x4 worldToCameraMatrix =>
+        Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
+
+    /// <summary>
+    /// View space to clip space, for row vectors (v · M): x and y over w in -1..1 across the viewport,
+    /// z over w from -1 at the near plane to 1 at the far plane.
+    /// </summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float near = m_NearClipPlane, far = m_FarClipPlane;
+            float depth = far - near == 0f ? 1e-5f : far - near;
+            if (m_Orthographic)
+            {
+                float h = m_OrthographicSize == 0f ? 1e-5f : m_OrthographicSize;
+                return new Matrix4x4(
+                    1f / (h * aspect), 0f, 0f, 0f,
+                    0f, 1f / h, 0f, 0f,
+                    0f, 0f, 2f / depth, 0f,
+                    0f, 0f, -(far + near) / depth, 1f);
+            }
+            float f = 1f / MathF.Tan(m_FieldOfView * MathF.PI / 360f);
+            return new Matrix4x4(
+                f / aspect, 0f, 0f, 0f,
+                0f, f, 0f, 0f,
+                0f, 0f, (far + near) / depth, 1f,
+                0f, 0f, -2f * far * near / depth, 0f);
+        }
+    }
+
     RenderPass IRenderSource.renderPass => targetTexture != null ? RenderPass.TextureCamera : RenderPass.Camera;
 
     float IRenderSource.renderOrder => m_Depth;
@@ -164,6 +196,7 @@ public sealed class Camera : Behaviour, IRenderSource
     {
         if (m_ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor)
             list.AddClear(m_BackgroundColor, CoversTarget(r) ? null : r);
+        list.AddBeginCamera(r, worldToCameraMatrix, projectionMatrix, m_ClearFlags != CameraClearFlags.Nothing);
         canvasScratch.Clear();
         foreach (var canvas in Canvas.all)
         {
@@ -174,11 +207,7 @@ public sealed class Camera : Behaviour, IRenderSource
             while (i > 0 && canvasScratch[i - 1].renderOrderValue > canvas.renderOrderValue) i--;
             canvasScratch.Insert(i, canvas);
         }
-        foreach (var canvas in canvasScratch)
-        {
-            try { CanvasRenderPass.Draw(canvas, list); }
-            catch (Exception e) { Debug.LogException(e); }
-        }
+        CameraRenderPass.Draw(this, list, canvasScratch);
         canvasScratch.Clear();
         if (targetTexture == null) DebugLines.Draw(this, list, CoversTarget(r) ? null : r);
     }

@@ -19,6 +19,12 @@ public struct DrawCommand
     public Rect clip;
     /// <summary>Null draws unlit with no tint.</summary>
     public Material? material;
+    /// <summary>What a mesh command draws: the mesh and which of its submeshes.</summary>
+    public Mesh? mesh;
+    public int submesh;
+    /// <summary>Index into <see cref="DrawList.Matrix"/>: a mesh's model matrix, or a camera's view (its projection follows).</summary>
+    public int matrix;
+    public bool clearDepth;
 
     /// <summary>The colour a backend draws with: the quad's colour times the material's main colour.</summary>
     public readonly Color shadedColor => material is null ? color : color * material.tint;

@@ -15,4 +15,11 @@ public enum DrawCommandKind
     /// <see cref="DrawCommand.texture"/> at <see cref="DrawCommand.p0"/>; what lies outside the target reads as transparent black.
     /// </summary>
     ReadPixels = 6,
+    /// <summary>
+    /// A camera starts: later meshes draw into <see cref="DrawCommand.clip"/> (the viewport, screen pixels)
+    /// with its view and projection matrices; the viewport's depth is cleared when <see cref="DrawCommand.clearDepth"/>.
+    /// </summary>
+    BeginCamera = 4,
+    /// <summary>One submesh with a material and a model matrix, through the last camera begun.</summary>
+    Mesh = 5,
 }

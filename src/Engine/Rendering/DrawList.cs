@@ -7,6 +7,8 @@ public sealed class DrawList
 {
     private DrawCommand[] _items = new DrawCommand[256];
     private int _count;
+    private Matrix4x4[] _matrices = new Matrix4x4[64];
+    private int _matrixCount;
 
     public int count => _count;
 
@@ -21,11 +23,22 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawCommand> commands => new(_items, 0, _count);
 
+    /// <summary>The light, ambient, fog and time the frame's shaders see.</summary>
+    public ShaderGlobals globals { get; set; }
+
+    /// <summary>A matrix a command refers to by <see cref="DrawCommand.matrix"/>.</summary>
+    public ref readonly Matrix4x4 Matrix(int index)
+    {
+        if ((uint)index >= (uint)_matrixCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return ref _matrices[index];
+    }
+
     public void Clear()
     {
         // Drop texture references so destroyed textures are not kept alive by the list.
         Array.Clear(_items, 0, _count);
         _count = 0;
+        _matrixCount = 0;
     }
 
     public void Add(in DrawCommand command)
@@ -40,7 +53,25 @@ public sealed class DrawList
 
     public void AddBeginTarget(RenderTexture target) => Add(new DrawCommand { kind = DrawCommandKind.BeginTarget, texture = target });
 
+    /// <summary>A camera's viewport (screen pixels) and matrices for the meshes after it.</summary>
+    public void AddBeginCamera(Rect viewport, in Matrix4x4 view, in Matrix4x4 projection, bool clearDepth)
+    {
+        int m = AddMatrix(view);
+        AddMatrix(projection);
+        Add(new DrawCommand { kind = DrawCommandKind.BeginCamera, clip = viewport, clipped = true, matrix = m, clearDepth = clearDepth, color = Color.white });
+    }
+
+    public void AddMesh(Mesh mesh, int submesh, Material material, in Matrix4x4 model) =>
+        Add(new DrawCommand { kind = DrawCommandKind.Mesh, mesh = mesh, submesh = submesh, material = material, matrix = AddMatrix(model), color = Color.white });
+
     public void AddEndTarget() => Add(new DrawCommand { kind = DrawCommandKind.EndTarget });
+
+    private int AddMatrix(in Matrix4x4 m)
+    {
+        if (_matrixCount == _matrices.Length) Array.Resize(ref _matrices, _matrices.Length * 2);
+        _matrices[_matrixCount] = m;
+        return _matrixCount++;
+    }
 
     /// <summary>A quad with arbitrary corners; uv is the texture's sub-rectangle in 0..1 units.</summary>
     public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Rect uv, Color color, Texture? texture, Rect? clip = null, Material? material = null)

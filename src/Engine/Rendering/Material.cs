@@ -1,3 +1,6 @@
+using System.Numerics;
+using VaskEngine.Rendering;
+
 namespace VaskEngine;
 
 /// <summary>
@@ -14,6 +17,8 @@ public class Material : Object
     private Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
+    private Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private int m_RenderQueue = -1;
     // The backends read the tint once per quad: kept ready until "_Color" or the shader changes.
     private Color cachedTint;
     private Shader? tintShader;
@@ -55,6 +60,29 @@ public class Material : Object
         set => SetTexture(MainTextureProperty, value);
     }
 
+    /// <summary>The queue the material draws in: its own when set (0 and up), else its shader's.</summary>
+    public int renderQueue
+    {
+        get => m_RenderQueue >= 0 ? m_RenderQueue : m_Shader.renderQueue;
+        set => m_RenderQueue = value < 0 ? -1 : value;
+    }
+
+    /// <summary>Kept out of saved templates and bundles when it says so.</summary>
+    public HideFlags hideFlags { get; set; }
+
+    public int passCount => m_Shader.passes.Count;
+
+    /// <summary>Picks the pass immediate drawing uses next; false (and no change) for a pass the shader lacks.</summary>
+    public bool SetPass(int pass)
+    {
+        if ((uint)pass >= (uint)passCount) return false;
+        activePass = pass;
+        return true;
+    }
+
+    /// <summary>The pass the last <see cref="SetPass"/> picked.</summary>
+    internal int activePass { get; private set; }
+
     /// <summary>True when the shader declares the property.</summary>
     public bool HasProperty(string name) => m_Shader.TryGetProperty(Key(name), out _);
 
@@ -88,6 +116,56 @@ public class Material : Object
 
     public void SetTexture(string name, Texture? value) => textures[Key(name)] = value;
 
+    public void SetVector(string name, Vector4 value) => vectors[Key(name)] = value;
+
+    public Vector4 GetVector(string name)
+    {
+        var key = Key(name);
+        if (vectors.TryGetValue(key, out var v)) return v;
+        if (colors.TryGetValue(key, out var c)) return new Vector4(c.r, c.g, c.b, c.a);
+        if (!m_Shader.TryGetProperty(key, out var p)) return default;
+        return p.type switch
+        {
+            ShaderPropertyType.Vector => p.defaultVector,
+            ShaderPropertyType.Color => new Vector4(p.defaultColor.r, p.defaultColor.g, p.defaultColor.b, p.defaultColor.a),
+            _ => default,
+        };
+    }
+
+    /// <summary>Where a texture's UVs start; kept with the scale in "&lt;name&gt;_ST" as (scale.x, scale.y, offset.x, offset.y).</summary>
+    public void SetTextureOffset(string name, Vector2 value)
+    {
+        var st = TextureST(name);
+        SetVector(Key(name) + "_ST", new Vector4(st.X, st.Y, value.X, value.Y));
+    }
+
+    public void SetTextureScale(string name, Vector2 value)
+    {
+        var st = TextureST(name);
+        SetVector(Key(name) + "_ST", new Vector4(value.X, value.Y, st.Z, st.W));
+    }
+
+    public Vector2 GetTextureOffset(string name)
+    {
+        var st = TextureST(name);
+        return new Vector2(st.Z, st.W);
+    }
+
+    public Vector2 GetTextureScale(string name)
+    {
+        var st = TextureST(name);
+        return new Vector2(st.X, st.Y);
+    }
+
+    /// <summary>A texture's scale and offset as shaders receive them; no scale set is (1, 1, 0, 0).</summary>
+    public Vector4 TextureST(string name) =>
+        vectors.TryGetValue(Key(name) + "_ST", out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
+
+    // The backends walk these to upload everything a material set.
+    internal IReadOnlyDictionary<string, float> floatValues => floats;
+    internal IReadOnlyDictionary<string, Color> colorValues => colors;
+    internal IReadOnlyDictionary<string, Vector4> vectorValues => vectors;
+
     /// <summary>The texture set under that name; null when none is set or it was destroyed.</summary>
     public Texture? GetTexture(string name) =>
         textures.TryGetValue(Key(name), out var v) && IsAlive(v) ? v : null;
@@ -115,6 +193,7 @@ public class Material : Object
         copy.floats = new Dictionary<string, float>(StringComparer.Ordinal);
         copy.colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         copy.textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
+        copy.vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
         copy.tintVersion = -1;
         copy.CopyValues(this);
         return copy;
@@ -125,6 +204,9 @@ public class Material : Object
         foreach (var (k, v) in source.floats) floats[k] = v;
         foreach (var (k, v) in source.colors) colors[k] = v;
         foreach (var (k, v) in source.textures) textures[k] = v;
+        foreach (var (k, v) in source.vectors) vectors[k] = v;
+        m_RenderQueue = source.m_RenderQueue;
+        hideFlags = source.hideFlags;
     }
 
     private static Shader Checked(Shader? shader)

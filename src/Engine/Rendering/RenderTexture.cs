@@ -29,10 +29,14 @@ public sealed class RenderTexture : Texture
     /// <summary>The headless renderer's copy, bottom row first; null until something drew into it.</summary>
     internal Color32[]? softwarePixels;
 
+    /// <summary>The headless renderer's depth buffer for it.</summary>
+    internal float[]? softwareDepth;
+
     /// <summary>Frees the drawn contents; the next draw into it starts from clear.</summary>
     public void Release()
     {
         softwarePixels = null;
+        softwareDepth = null;
         if (nativeHandle != null) releaseNative?.Invoke(this);
         nativeHandle = null;
     }

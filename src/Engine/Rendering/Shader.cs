@@ -1,10 +1,12 @@
+using VaskEngine.Rendering;
+
 namespace VaskEngine;
 
 /// <summary>
-/// A shader by name with the properties it declares. Shaders are registered once by the names scripts
-/// and templates use; a name nobody registered gets a stand-in that draws like the unlit fallback
-/// (a warning says so), so a material made from it still works. The backends draw every shader as the
-/// unlit one: texture times vertex colour times the material's "_Color".
+/// A shader by name with the properties it declares, its passes and its render queue. Shaders are
+/// registered once by the names scripts and templates use; a name nobody registered gets a stand-in that
+/// draws like the unlit fallback (a warning says so), so a material made from it still works. A shader
+/// without passes draws unlit: texture times vertex colour times the material's "_Color".
 /// </summary>
 public sealed class Shader : Object
 {
@@ -14,15 +16,20 @@ public sealed class Shader : Object
     /// <summary>The shader of the default UI material.</summary>
     public const string DefaultUIName = "UI/Default";
 
+    /// <summary>Queues above this draw back to front after the opaque ones.</summary>
+    public const int TransparentQueueStart = 2501;
+    public const int GeometryQueue = 2000;
+    public const int TransparentQueue = 3000;
+
     private static readonly Dictionary<string, Shader> registry = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, ShaderProperty> byName = new(StringComparer.Ordinal);
     private ShaderProperty[] declared = [];
+    private ShaderPass[] m_Passes = [];
 
     static Shader()
     {
-        Unlit(FallbackName);
-        Unlit(DefaultUIName);
+        BuiltinShaders.RegisterAll();
     }
 
     private Shader(string name)
@@ -39,8 +46,17 @@ public sealed class Shader : Object
     /// <summary>False for a stand-in made for a name nobody registered.</summary>
     public bool isRegistered { get; private set; }
 
-    /// <summary>Desktop GL runs everything we draw.</summary>
-    public bool isSupported => true;
+    /// <summary>False once the window failed to compile one of its passes: it then draws unlit.</summary>
+    public bool isSupported { get; internal set; } = true;
+
+    /// <summary>Set once the headless renderer said this shader draws unlit for want of passes.</summary>
+    internal bool warnedPassless { get; set; }
+
+    /// <summary>The passes in the order they draw; empty draws unlit.</summary>
+    public IReadOnlyList<ShaderPass> passes => m_Passes;
+
+    /// <summary>The queue materials of this shader draw in unless they set their own.</summary>
+    public int renderQueue { get; private set; } = GeometryQueue;
 
     /// <summary>The shader of that name; an unknown name gives a stand-in with the fallback's properties and a warning.</summary>
     public static Shader Find(string name)
@@ -49,21 +65,27 @@ public sealed class Shader : Object
         if (registry.TryGetValue(name, out var found)) return found;
         Debug.LogWarning($"Shader '{name}' is not registered; it draws as {FallbackName}");
         var standIn = new Shader(name);
-        standIn.Declare(fallback.declared);
+        standIn.Declare(fallback.declared, fallback.m_Passes, fallback.renderQueue);
         registry[name] = standIn;
         return standIn;
     }
 
     /// <summary>Declares (or re-declares) a shader by name; materials made from it see the new property list.</summary>
-    public static Shader Register(string name, params ShaderProperty[] properties)
+    public static Shader Register(string name, params ShaderProperty[] properties) => Register(name, [], GeometryQueue, properties);
+
+    /// <summary>Declares (or re-declares) a shader with its passes, each in both its GLSL and C# forms.</summary>
+    public static Shader Register(string name, ShaderPass[] passes, int renderQueue, params ShaderProperty[] properties)
     {
+        ArgumentNullException.ThrowIfNull(passes);
+        foreach (var pass in passes) ArgumentNullException.ThrowIfNull(pass, nameof(passes));
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("a shader needs a name", nameof(name));
         ArgumentNullException.ThrowIfNull(properties);
         foreach (var p in properties)
             if (string.IsNullOrEmpty(p.name)) throw new ArgumentException($"shader '{name}' declares a property without a name", nameof(properties));
         if (!registry.TryGetValue(name, out var shader)) registry[name] = shader = new Shader(name);
-        shader.Declare(properties);
+        shader.Declare(properties, passes, renderQueue);
         shader.isRegistered = true;
+        shader.isSupported = true;
         return shader;
     }
 
@@ -71,14 +93,13 @@ public sealed class Shader : Object
 
     internal bool TryGetProperty(string property, out ShaderProperty declaration) => byName.TryGetValue(property, out declaration);
 
-    private void Declare(ShaderProperty[] list)
+    private void Declare(ShaderProperty[] list, ShaderPass[] passList, int queue)
     {
         declared = (ShaderProperty[])list.Clone();
+        m_Passes = (ShaderPass[])passList.Clone();
+        renderQueue = queue;
         byName.Clear();
         foreach (var p in declared) byName[p.name] = p;
         version++;
     }
-
-    private static void Unlit(string name) =>
-        Register(name, ShaderProperty.Texture("_MainTex"), ShaderProperty.Color("_Color", Color.white));
 }

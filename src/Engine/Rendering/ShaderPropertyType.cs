@@ -6,4 +6,5 @@ public enum ShaderPropertyType
     Color = 0,
     Float = 1,
     Texture = 2,
+    Vector = 3,
 }

@@ -5,16 +5,28 @@ namespace VaskEngine.Rendering;
 
 /// <summary>
 /// Executes a draw list into memory: the headless backend's frame buffer and its screenshots.
-/// Quads are filled as two triangles, textures sampled nearest, tinted and blended over what is there.
-/// Render-texture targets are drawn into their own pixels.
+/// Quads are filled as two triangles, textures sampled, tinted and blended over what is there; a quad
+/// whose material's shader has passes (other than the UI shader) and every mesh run through the passes'
+/// fragment functions. Meshes are clipped at the near plane, interpolated perspective-correct and depth
+/// tested against a depth buffer per target. Render-texture targets are drawn into their own pixels.
 /// </summary>
 public sealed class SoftwareRenderer
 {
     private Color32[] pixels;
-    private readonly Stack<(Color32[] buffer, int w, int h)> targets = new();
+    private readonly Stack<(Color32[] buffer, float[] depth, int w, int h)> targets = new();
     // The buffer being drawn into: the frame, or a render texture's pixels.
     private Color32[] buffer;
     private int bufferWidth, bufferHeight;
+    private float[] frameDepth = [];
+    private float[] depth = [];
+    private ShaderGlobals globals;
+    // The camera the meshes draw through.
+    private Rect viewport;
+    private Matrix4x4 viewProjection = Matrix4x4.Identity;
+    private Vector3 cameraPosition;
+    private Matrix4x4 view = Matrix4x4.Identity;
+    private ClipVertex[] clipScratch = new ClipVertex[64];
+    private readonly ClipVertex[] polygon = new ClipVertex[4];
 
     public SoftwareRenderer(int width, int height)
     {
@@ -32,12 +44,18 @@ public sealed class SoftwareRenderer
         this.width = width;
         this.height = height;
         pixels = new Color32[width * height];
+        frameDepth = new float[width * height];
         buffer = pixels;
+        depth = frameDepth;
     }
 
     public void Execute(DrawList list)
     {
         SetBuffer(pixels, width, height);
+        Array.Fill(frameDepth, 1f);
+        depth = frameDepth;
+        globals = list.globals;
+        viewport = new Rect(0, 0, width, height);
         targets.Clear();
         foreach (ref readonly var c in list.commands)
         {
@@ -46,25 +64,42 @@ public sealed class SoftwareRenderer
                 case DrawCommandKind.Clear:
                     Clear(c);
                     break;
+                case DrawCommandKind.Quad when c.material is { } m && DrawsThroughPasses(m):
+                    ShadedQuad(c, m);
+                    break;
                 case DrawCommandKind.Quad:
                     Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
                     Triangle(c, c.p0, c.p2, c.p3, c.uv0, c.uv2, c.uv3);
                     break;
+                case DrawCommandKind.BeginCamera:
+                    BeginCamera(c, list);
+                    break;
+                case DrawCommandKind.Mesh:
+                    Mesh(c, list);
+                    break;
                 case DrawCommandKind.BeginTarget:
-                    targets.Push((buffer, bufferWidth, bufferHeight));
+                    targets.Push((buffer, depth, bufferWidth, bufferHeight));
                     if (c.texture is RenderTexture rt && Object.IsAlive(rt))
                     {
                         if (rt.softwarePixels is not { } px || px.Length != rt.width * rt.height)
                             rt.softwarePixels = new Color32[rt.width * rt.height];
+                        if (rt.softwareDepth is not { } d || d.Length != rt.width * rt.height)
+                            Array.Fill(rt.softwareDepth = new float[rt.width * rt.height], 1f);
                         SetBuffer(rt.softwarePixels, rt.width, rt.height);
+                        depth = rt.softwareDepth;
                     }
-                    else SetBuffer([], 0, 0);
+                    else
+                    {
+                        SetBuffer([], 0, 0);
+                        depth = [];
+                    }
                     break;
                 case DrawCommandKind.EndTarget:
                     if (targets.Count > 0)
                     {
-                        var (b, w, h) = targets.Pop();
+                        var (b, d, w, h) = targets.Pop();
                         SetBuffer(b, w, h);
+                        depth = d;
                     }
                     break;
                 case DrawCommandKind.ReadPixels:
@@ -76,6 +111,7 @@ public sealed class SoftwareRenderer
         }
         // An unbalanced list leaves the next frame drawing to the screen all the same.
         SetBuffer(pixels, width, height);
+        depth = frameDepth;
         targets.Clear();
     }
 
@@ -146,7 +182,7 @@ public sealed class SoftwareRenderer
                 if (texture != null)
                 {
                     var uv = ua * wa + ub * wb + ud * wd;
-                    var t = Filtered(texture, uv);
+                    var t = TextureSampler.Filtered(texture, uv);
                     src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
                 }
                 ref var dst = ref buffer[row + x];
@@ -155,37 +191,184 @@ public sealed class SoftwareRenderer
         }
     }
 
-    // Nearest texel for point filtering, else the four around the sample point weighted like the GPU does.
-    private static Color32 Filtered(Texture texture, Vector2 uv)
+    private bool DrawsThroughPasses(Material m) => m.shader.passes.Count > 0 && m.shader.name != Shader.DefaultUIName;
+
+    private void BeginCamera(in DrawCommand c, DrawList list)
     {
-        float fx = uv.X * texture.width, fy = uv.Y * texture.height;
-        if (texture is Texture2D { filterMode: FilterMode.Point })
-            return Sample(texture, (int)MathF.Floor(fx), (int)MathF.Floor(fy));
-        fx -= 0.5f;
-        fy -= 0.5f;
-        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
-        var a = Sample(texture, x0, y0);
-        var b = Sample(texture, x0 + 1, y0);
-        var c = Sample(texture, x0, y0 + 1);
-        var d = Sample(texture, x0 + 1, y0 + 1);
-        byte Mix(byte p, byte q, byte r, byte t) =>
-            (byte)MathF.Round((p * (1 - tx) + q * tx) * (1 - ty) + (r * (1 - tx) + t * tx) * ty);
-        return new Color32(Mix(a.r, b.r, c.r, d.r), Mix(a.g, b.g, c.g, d.g), Mix(a.b, b.b, c.b, d.b), Mix(a.a, b.a, c.a, d.a));
+        view = list.Matrix(c.matrix);
+        viewProjection = view * list.Matrix(c.matrix + 1);
+        cameraPosition = Matrix4x4.Invert(view, out var inv) ? inv.Translation : Vector3.Zero;
+        viewport = c.clip;
+        if (!c.clearDepth) return;
+        var (x0, y0, x1, y1) = PixelRange(c.clip);
+        for (int y = y0; y < y1; y++) depth.AsSpan(y * bufferWidth + x0, Math.Max(0, x1 - x0)).Fill(1f);
     }
 
-    // Glyph atlases are white with the coverage as alpha, top row first; render textures are clear until
-    // drawn into; other kinds draw as plain colour.
-    private static Color32 Sample(Texture texture, int x, int y) => texture switch
+    // The pixels whose centres lie inside a rectangle, clamped to the target.
+    private (int x0, int y0, int x1, int y1) PixelRange(Rect r) =>
+        (Math.Max(0, (int)MathF.Ceiling(r.xMin - 0.5f)), Math.Max(0, (int)MathF.Ceiling(r.yMin - 0.5f)),
+            Math.Min(bufferWidth, (int)MathF.Ceiling(r.xMax - 0.5f)), Math.Min(bufferHeight, (int)MathF.Ceiling(r.yMax - 0.5f)));
+
+    private IReadOnlyList<ShaderPass> PassesOf(Material material)
     {
-        Texture2D t => t.Texel(x, y),
-        RenderTexture r => r.softwarePixels is { } px && px.Length == r.width * r.height
-            ? px[Math.Clamp(y, 0, r.height - 1) * r.width + Math.Clamp(x, 0, r.width - 1)]
-            : default,
-        FontAtlas a => new Color32(255, 255, 255,
-            a.alpha[(a.height - 1 - Math.Clamp(y, 0, a.height - 1)) * a.width + Math.Clamp(x, 0, a.width - 1)]),
-        _ => new Color32(255, 255, 255, 255),
-    };
+        var passes = material.shader.passes;
+        if (passes.Count > 0) return passes;
+        if (!material.shader.warnedPassless)
+        {
+            material.shader.warnedPassless = true;
+            Debug.LogWarning($"Shader '{material.shader.name}' has no passes; it draws unlit");
+        }
+        return Shader.fallback.passes;
+    }
+
+    private void Mesh(in DrawCommand c, DrawList list)
+    {
+        if (!Object.IsAlive(c.mesh) || !Object.IsAlive(c.material) || buffer.Length == 0) return;
+        var mesh = c.mesh;
+        if ((uint)c.submesh >= (uint)mesh.subMeshCount) return;
+        var model = list.Matrix(c.matrix);
+        var normalMatrix = Matrix4x4.Invert(model, out var inv) ? Matrix4x4.Transpose(inv) : Matrix4x4.Identity;
+        var mvp = model * viewProjection;
+        var positions = mesh.vertexSpan;
+        var normals = mesh.normalSpan;
+        var uvs = mesh.uvSpan;
+        var uv2s = mesh.uv2Span;
+        var colors = mesh.colorSpan;
+        if (clipScratch.Length < positions.Length) clipScratch = new ClipVertex[positions.Length];
+        var tint = c.color;
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var world = Vector3.Transform(positions[i], model);
+            var col = i < colors.Length ? colors[i] * tint : tint;
+            clipScratch[i] = new ClipVertex
+            {
+                clip = Vector4.Transform(new Vector4(positions[i], 1f), mvp),
+                v = new Varyings
+                {
+                    world = world,
+                    normal = i < normals.Length ? Vector3.TransformNormal(normals[i], normalMatrix) : Vector3.Zero,
+                    viewDir = world - cameraPosition,
+                    uv = i < uvs.Length ? uvs[i] : Vector2.Zero,
+                    uv2 = i < uv2s.Length ? uv2s[i] : Vector2.Zero,
+                    color = new Vector4(col.r, col.g, col.b, col.a),
+                    depth = Vector3.Transform(world, view).Z,
+                },
+            };
+        }
+        var material = c.material;
+        var passes = PassesOf(material);
+        var tris = mesh.TriangleSpan(c.submesh);
+        foreach (var pass in passes)
+            for (int t = 0; t + 2 < tris.Length; t += 3)
+                ClippedTriangle(clipScratch[tris[t]], clipScratch[tris[t + 1]], clipScratch[tris[t + 2]], pass, material);
+    }
+
+    // Cuts the triangle at the near plane (z = -w) and fills what is left, one or two triangles.
+    private void ClippedTriangle(in ClipVertex a, in ClipVertex b, in ClipVertex d, ShaderPass pass, Material material)
+    {
+        int n = 0;
+        ClipEdge(a, b, ref n);
+        ClipEdge(b, d, ref n);
+        ClipEdge(d, a, ref n);
+        if (n < 3) return;
+        Span<ScreenVertex> s = stackalloc ScreenVertex[4];
+        for (int i = 0; i < n; i++) s[i] = Project(polygon[i]);
+        for (int i = 1; i + 1 < n; i++) Raster(s[0], s[i], s[i + 1], pass, material, viewport, true);
+    }
+
+    private void ClipEdge(in ClipVertex from, in ClipVertex to, ref int n)
+    {
+        float df = from.clip.Z + from.clip.W, dt = to.clip.Z + to.clip.W;
+        if (df >= 0f) polygon[n++] = from;
+        if ((df >= 0f) != (dt >= 0f) && n < polygon.Length) polygon[n++] = ClipVertex.Lerp(from, to, df / (df - dt));
+    }
+
+    private ScreenVertex Project(in ClipVertex c)
+    {
+        float w = c.clip.W <= 1e-7f ? 1e-7f : c.clip.W, invW = 1f / w;
+        return new ScreenVertex
+        {
+            p = new Vector2(viewport.x + (c.clip.X * invW * 0.5f + 0.5f) * viewport.width, viewport.y + (c.clip.Y * invW * 0.5f + 0.5f) * viewport.height),
+            z = c.clip.Z * invW * 0.5f + 0.5f,
+            invW = invW,
+            v = c.v * invW,
+        };
+    }
+
+    private void ShadedQuad(in DrawCommand c, Material material)
+    {
+        var col = new Vector4(c.color.r, c.color.g, c.color.b, c.color.a);
+        ScreenVertex Corner(Vector2 p, Vector2 uv) => new()
+        {
+            p = p, z = 0f, invW = 1f,
+            v = new Varyings { world = new Vector3(p, 0f), normal = -Vector3.UnitZ, uv = uv, uv2 = uv, color = col },
+        };
+        var v0 = Corner(c.p0, c.uv0);
+        var v1 = Corner(c.p1, c.uv1);
+        var v2 = Corner(c.p2, c.uv2);
+        var v3 = Corner(c.p3, c.uv3);
+        var region = c.clipped ? c.clip : new Rect(0, 0, bufferWidth, bufferHeight);
+        foreach (var pass in PassesOf(material))
+        {
+            Raster(v0, v1, v2, pass, material, region, false);
+            Raster(v0, v2, v3, pass, material, region, false);
+        }
+    }
+
+    private void Raster(in ScreenVertex a, in ScreenVertex b, in ScreenVertex d, ShaderPass pass, Material material, Rect region, bool is3D)
+    {
+        float area = Edge(a.p, b.p, d.p);
+        if (MathF.Abs(area) < 1e-6f) return;
+        // Front faces wind clockwise on the screen (negative area with y up).
+        if (is3D && ((pass.cull == CullMode.Back && area > 0) || (pass.cull == CullMode.Front && area < 0))) return;
+        float minX = MathF.Max(MathF.Min(a.p.X, MathF.Min(b.p.X, d.p.X)), region.xMin), maxX = MathF.Min(MathF.Max(a.p.X, MathF.Max(b.p.X, d.p.X)), region.xMax);
+        float minY = MathF.Max(MathF.Min(a.p.Y, MathF.Min(b.p.Y, d.p.Y)), region.yMin), maxY = MathF.Min(MathF.Max(a.p.Y, MathF.Max(b.p.Y, d.p.Y)), region.yMax);
+        var (x0, y0, x1, y1) = PixelRange(Rect.MinMaxRect(minX, minY, MathF.Max(minX, maxX), MathF.Max(minY, maxY)));
+        bool test = is3D && pass.zTest, write = is3D && pass.zWrite;
+        float inv = 1f / area;
+        var input = new FragmentInput { globals = globals };
+        for (int y = y0; y < y1; y++)
+        {
+            int row = y * bufferWidth;
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f);
+                float wa = Edge(b.p, d.p, p) * inv, wb = Edge(d.p, a.p, p) * inv, wd = Edge(a.p, b.p, p) * inv;
+                if (wa < 0 || wb < 0 || wd < 0) continue;
+                if ((wa == 0 && !Owns(b.p, d.p, area)) || (wb == 0 && !Owns(d.p, a.p, area)) || (wd == 0 && !Owns(a.p, b.p, area))) continue;
+                float z = a.z * wa + b.z * wb + d.z * wd;
+                if (is3D && (z < 0f || z > 1f)) continue;
+                ref float stored = ref depth[row + x];
+                if (test && z > stored) continue;
+                float invW = a.invW * wa + b.invW * wb + d.invW * wd;
+                var v = (a.v * wa + b.v * wb + d.v * wd) * (1f / invW);
+                input.uv = v.uv;
+                input.uv2 = v.uv2;
+                input.normal = v.normal;
+                input.color = new Color(v.color.X, v.color.Y, v.color.Z, v.color.W);
+                input.worldPosition = v.world;
+                input.viewDirection = v.viewDir;
+                input.viewDepth = v.depth;
+                var src = pass.fragment(input, material);
+                ref var dst = ref buffer[row + x];
+                dst = Blend(pass.blend, src, dst);
+                if (write) stored = z;
+            }
+        }
+    }
+
+    private static Color32 Blend(BlendMode mode, Color src, Color dst)
+    {
+        Color c = mode switch
+        {
+            BlendMode.Off => src,
+            BlendMode.Alpha => src * src.a + dst * (1f - src.a),
+            BlendMode.Additive => src * src.a + dst,
+            BlendMode.Multiply => src * dst,
+            _ => new Color(MathF.Max(src.r, dst.r), MathF.Max(src.g, dst.g), MathF.Max(src.b, dst.b), MathF.Max(src.a, dst.a)),
+        };
+        return c;
+    }
 
     private static float Edge(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 

@@ -18,6 +18,7 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     [SerializeField] private RenderMode m_RenderMode;
     [SerializeField] private int m_SortingOrder;
+    [SerializeField] private string m_SortingLayerName = SortingLayers.DefaultName;
     [SerializeField] private bool m_OverrideSorting;
     [SerializeField] private float m_ReferencePixelsPerUnit = 100f;
     [SerializeField] private Camera? m_Camera;
@@ -61,6 +62,16 @@ public sealed class Canvas : Behaviour, IRenderSource
         get => m_SortingOrder;
         set => m_SortingOrder = value;
     }
+
+    /// <summary>With its camera's transparent renderers, canvases sort by layer first, then by order.</summary>
+    public string sortingLayerName
+    {
+        get => m_SortingLayerName;
+        set => m_SortingLayerName = value ?? SortingLayers.DefaultName;
+    }
+
+    /// <summary>The sorting layer of a root canvas (or one with its own sorting), else its root's.</summary>
+    internal int sortingLayerValue => SortingLayers.ValueOf(isRootCanvas || m_OverrideSorting ? m_SortingLayerName : rootCanvas.m_SortingLayerName);
 
     /// <summary>A nested canvas with this set sorts by its own order instead of drawing inline.</summary>
     public bool overrideSorting

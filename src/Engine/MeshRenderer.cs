@@ -1,0 +1,8 @@
+namespace VaskEngine;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>.</summary>
+[RequireComponent(typeof(MeshFilter))]
+public sealed class MeshRenderer : Renderer
+{
+    internal override Mesh? drawMesh => GetComponent<MeshFilter>()?.sharedMesh;
+}
