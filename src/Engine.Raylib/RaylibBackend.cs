@@ -29,6 +29,7 @@ public sealed class RaylibBackend : IBackend
     private int frame;
     private bool clipOn;
     private Rect clip;
+    private readonly MeshPipeline meshes;
 
     public RaylibBackend()
     {
@@ -47,6 +48,7 @@ public sealed class RaylibBackend : IBackend
         Texture.releaseNative = Release;
         Clipboard.read = Raylib_cs.Raylib.GetClipboardText_;
         Clipboard.write = Raylib_cs.Raylib.SetClipboardText;
+        meshes = new MeshPipeline(TextureId);
         ReadScreen();
     }
 
@@ -74,7 +76,11 @@ public sealed class RaylibBackend : IBackend
 
     public void Render(DrawList list)
     {
-        if (++frame % SweepEveryFrames == 0) Sweep();
+        if (++frame % SweepEveryFrames == 0)
+        {
+            Sweep();
+            meshes.Sweep();
+        }
         Raylib_cs.Raylib.BeginDrawing();
         // Mirrored quads wind the other way; nothing 2D should be culled.
         Rlgl.DisableBackfaceCulling();
@@ -82,6 +88,8 @@ public sealed class RaylibBackend : IBackend
         targetStack.Clear();
         foreach (ref readonly var c in list.commands)
         {
+            if (c.kind != DrawCommandKind.Mesh && !(c.kind == DrawCommandKind.Quad && c.material is { drawsQuadsThroughPasses: true }))
+                meshes.End(targetWidth, targetHeight);
             switch (c.kind)
             {
                 case DrawCommandKind.Clear:
@@ -89,9 +97,21 @@ public sealed class RaylibBackend : IBackend
                     SetClip(c.clipped, c.clip);
                     Raylib_cs.Raylib.ClearBackground(ToRaylib(c.color));
                     break;
+                case DrawCommandKind.Quad when c.material is { drawsQuadsThroughPasses: true }:
+                    SetClip(c.clipped, c.clip);
+                    meshes.DrawQuad(c, list, targetWidth, targetHeight);
+                    break;
                 case DrawCommandKind.Quad:
                     SetClip(c.clipped, c.clip);
                     Quad(c);
+                    break;
+                case DrawCommandKind.BeginCamera:
+                    meshes.BeginCamera(c, list);
+                    if (c.clearDepth) ClearDepth(c.clip);
+                    break;
+                case DrawCommandKind.Mesh:
+                    SetClip(false, default);
+                    meshes.DrawMesh(c, list);
                     break;
                 case DrawCommandKind.BeginTarget:
                     SetClip(false, default);
@@ -113,6 +133,7 @@ public sealed class RaylibBackend : IBackend
                     break;
             }
         }
+        meshes.End(targetWidth, targetHeight);
         SetClip(false, default);
         if (targetStack.Count > 0)
         {
@@ -124,6 +145,23 @@ public sealed class RaylibBackend : IBackend
 
     // The height of what is drawn into now: positions flip against it.
     private int targetHeight => targetStack.Count > 0 ? targetStack[^1].height : Screen.height;
+
+    private int targetWidth => targetStack.Count > 0 ? targetStack[^1].width : Screen.width;
+
+    // Depth only, inside the camera's viewport: the colour stays as the camera's clear (or nothing) left it.
+    private void ClearDepth(Rect viewport)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetClip(true, viewport);
+        if (!GlDepth.Clear() && !depthClearWarned)
+        {
+            depthClearWarned = true;
+            Debug.LogWarning("The GL library could not be reached for depth clears; cameras that clear only depth keep the depth before them");
+        }
+        SetClip(false, default);
+    }
+
+    private bool depthClearWarned;
 
     public Texture2D ReadFrame()
     {
@@ -189,6 +227,7 @@ public sealed class RaylibBackend : IBackend
         foreach (var (_, gpu) in renderTargets) Raylib_cs.Raylib.UnloadRenderTexture(gpu.target);
         renderTargets.Clear();
         if (nullTarget != null) Raylib_cs.Raylib.UnloadRenderTexture(nullTarget.target);
+        meshes.Dispose();
         if (Texture.releaseNative == Release) Texture.releaseNative = null;
         Clipboard.read = null;
         Clipboard.write = null;
@@ -247,15 +286,18 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
+    // The GL texture of an engine texture, uploaded or made when needed; none is raylib's white one.
+    private uint TextureId(Texture? texture) => texture switch
+    {
+        Texture2D t when Object.IsAlive(t) => Upload(t, t.updateCount, t.filterMode, t.wrapMode),
+        FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
+        RenderTexture r when Object.IsAlive(r) => Target(r).target.Texture.Id,
+        _ => Rlgl.GetTextureIdDefault(),
+    };
+
     private void Quad(in DrawCommand c)
     {
-        uint id = c.texture switch
-        {
-            Texture2D t when Object.IsAlive(t) => Upload(t, t.updateCount, t.filterMode, t.wrapMode),
-            FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
-            RenderTexture r when Object.IsAlive(r) => Target(r).target.Texture.Id,
-            _ => Rlgl.GetTextureIdDefault(),
-        };
+        uint id = TextureId(c.texture);
         var col = ToRaylib(c.shadedColor);
         float h = targetHeight;
         Rlgl.SetTexture(id);

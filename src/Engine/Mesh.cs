@@ -23,6 +23,10 @@ public sealed class Mesh : Object
         name = "";
     }
 
+    /// <summary>The window backend's upload of this mesh, and how it frees one.</summary>
+    internal object? nativeHandle;
+    internal static Action<Mesh>? releaseNative;
+
     /// <summary>Counts changes to the mesh's data.</summary>
     public int changeCount { get; private set; }
 
@@ -201,7 +205,14 @@ public sealed class Mesh : Object
         copy.submeshes = submeshes.Select(s => s).ToList();
         copy.blendShapes = new List<BlendShape>(blendShapes);
         copy.changeCount = 0;
+        copy.nativeHandle = null;
         return copy;
+    }
+
+    protected override void OnAssetDestroyed()
+    {
+        if (nativeHandle != null) releaseNative?.Invoke(this);
+        nativeHandle = null;
     }
 
     private T[] Stream<T>(T[] value, string stream)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace VaskEngine.Rendering;
 
 /// <summary>The shaders the host ships, each pass in its GLSL and C# forms side by side.</summary>
-internal static class BuiltinShaders
+public static class BuiltinShaders
 {
     public const string DiffuseName = "Diffuse";
     public const string SpriteName = "Sprites/Default";
@@ -91,7 +91,7 @@ internal static class BuiltinShaders
         }
         """;
 
-    public static void RegisterAll()
+    internal static void RegisterAll()
     {
         var texture = ShaderProperty.Texture(Material.MainTextureProperty);
         var color = ShaderProperty.Color(Material.ColorProperty, Color.white);

@@ -61,11 +61,11 @@ public readonly record struct ShaderGlobals(
     }
 
     /// <summary>
-    /// Put before every pass's source: the version line, vertex streams, matrices, globals and the light
-    /// and fog functions in the same forms as <see cref="Light"/> and <see cref="Fog"/>.
+    /// Put before every pass's source, after the version line (and "#define VASK_VERTEX" in the vertex
+    /// stage): vertex streams, matrices, globals and the light and fog functions in the same forms as
+    /// <see cref="Light"/> and <see cref="Fog"/>.
     /// </summary>
     public const string GlslInclude = """
-        #version 330
         #ifdef VASK_VERTEX
         layout(location = 0) in vec3 vaskPosition;
         layout(location = 1) in vec2 vaskUv;

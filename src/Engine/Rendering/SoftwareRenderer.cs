@@ -64,7 +64,7 @@ public sealed class SoftwareRenderer
                 case DrawCommandKind.Clear:
                     Clear(c);
                     break;
-                case DrawCommandKind.Quad when c.material is { } m && DrawsThroughPasses(m):
+                case DrawCommandKind.Quad when c.material is { drawsQuadsThroughPasses: true } m:
                     ShadedQuad(c, m);
                     break;
                 case DrawCommandKind.Quad:
@@ -190,8 +190,6 @@ public sealed class SoftwareRenderer
             }
         }
     }
-
-    private bool DrawsThroughPasses(Material m) => m.shader.passes.Count > 0 && m.shader.name != Shader.DefaultUIName;
 
     private void BeginCamera(in DrawCommand c, DrawList list)
     {
