@@ -16,6 +16,8 @@ public sealed class Mesh : Object
     private Color[] m_Colors = [];
     private List<int[]> submeshes = [[]];
     private List<BlendShape> blendShapes = [];
+    private Matrix4x4[] m_Bindposes = [];
+    private BoneWeight[] m_BoneWeights = [];
     private Bounds m_Bounds;
 
     public Mesh()
@@ -43,6 +45,7 @@ public sealed class Mesh : Object
             m_Vertices = (Vector3[])value.Clone();
             if (resized)
             {
+                m_BoneWeights = [];
                 m_Normals = [];
                 m_Uv = [];
                 m_Uv2 = [];
@@ -90,6 +93,21 @@ public sealed class Mesh : Object
     public Bounds bounds { get => m_Bounds; set => m_Bounds = value; }
 
     public int blendShapeCount => blendShapes.Count;
+
+    /// <summary>Per bone, the matrix from the mesh's space into the bone's space at the pose it was bound in.</summary>
+    public Matrix4x4[] bindposes
+    {
+        get => (Matrix4x4[])m_Bindposes.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            m_Bindposes = (Matrix4x4[])value.Clone();
+            Changed();
+        }
+    }
+
+    /// <summary>Per vertex, the bones that move it (indices into the bind poses and the renderer's bones).</summary>
+    public BoneWeight[] boneWeights { get => (BoneWeight[])m_BoneWeights.Clone(); set => m_BoneWeights = Stream(value, nameof(boneWeights)); }
 
     public int[] GetTriangles(int submesh) => (int[])Submesh(submesh).Clone();
 
@@ -178,6 +196,8 @@ public sealed class Mesh : Object
         m_Colors = [];
         submeshes = [[]];
         blendShapes.Clear();
+        m_Bindposes = [];
+        m_BoneWeights = [];
         m_Bounds = default;
         Changed();
     }
@@ -190,12 +210,19 @@ public sealed class Mesh : Object
     internal ReadOnlySpan<Color> colorSpan => m_Colors;
     internal ReadOnlySpan<int> TriangleSpan(int submesh) => Submesh(submesh);
     internal BlendShape BlendShapeAt(int index) => Shape(index);
+    internal ReadOnlySpan<Matrix4x4> bindposeSpan => m_Bindposes;
+    internal ReadOnlySpan<BoneWeight> boneWeightSpan => m_BoneWeights;
 
-    /// <summary>Sets positions and normals in place (skinning writes its result through this).</summary>
-    internal void SetSkinned(Vector3[] positions, Vector3[] normals)
+    /// <summary>Takes another mesh's streams and triangles with new positions and normals (skinning writes its result so).</summary>
+    internal void SetPosed(Mesh source, Vector3[] positions, Vector3[] normals)
     {
         m_Vertices = positions;
         m_Normals = normals;
+        m_Uv = source.m_Uv;
+        m_Uv2 = source.m_Uv2;
+        m_Colors = source.m_Colors;
+        if (submeshes.Count != source.submeshes.Count || !submeshes.Zip(source.submeshes).All(p => ReferenceEquals(p.First, p.Second)))
+            submeshes = new List<int[]>(source.submeshes);
         RecalculateBounds();
     }
 

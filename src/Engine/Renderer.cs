@@ -100,6 +100,9 @@ public abstract class Renderer : Component
         }
     }
 
+    /// <summary>The material a submesh draws with; most renderers draw their own materials as they are.</summary>
+    internal virtual Material? DrawMaterial(int index) => MaterialAt(index);
+
     internal Material? MaterialAt(int index) =>
         index < m_Materials.Length && IsAlive(m_Materials[index]) ? m_Materials[index] : null;
 

@@ -61,7 +61,7 @@ internal static class CameraRenderPass
             int layer = SortingLayers.ValueOf(renderer.sortingLayerName);
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
-                var material = renderer.MaterialAt(s);
+                var material = renderer.DrawMaterial(s);
                 if (material == null) continue;
                 var item = new Item
                 {
