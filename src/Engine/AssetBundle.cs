@@ -7,10 +7,10 @@ namespace VaskEngine;
 /// <summary>
 /// A loaded asset bundle: a zip of "assets.json" (an ordered table of name, type and file) and the asset
 /// files. Kinds: "template" (object tree), "texture" (PNG/JPEG), "spritesheet" (an image cut by a rect
-/// list in "sheet"; its sprites are assets of the bundle too), "text", "manifest" and the words of
-/// <see cref="AssetKinds"/>. Images, sheets and texts are read when the bundle loads, so a damaged bundle
-/// fails as a whole; templates and registered kinds are read on their first load, resolving asset
-/// references in this bundle first, then in the other loaded bundles.
+/// list in "sheet"; its sprites are assets of the bundle too), "text", "model" (a binary glTF: a template
+/// for Instantiate), "manifest" and the words of <see cref="AssetKinds"/>. Images, sheets, models and texts
+/// are read when the bundle loads, so a damaged bundle fails as a whole; templates and registered kinds are
+/// read on their first load, resolving asset references in this bundle first, then in the other loaded bundles.
 /// </summary>
 public sealed class AssetBundle : Object
 {
@@ -241,6 +241,9 @@ public sealed class AssetBundle : Object
                     break;
                 case "text":
                     entry.asset = new TextAsset(name, bytes);
+                    break;
+                case "model":
+                    entry.asset = GltfModel.Load(bytes, name);
                     break;
                 case "manifest":
                     entry.asset = AssetBundleManifest.Parse(name, System.Text.Encoding.UTF8.GetString(bytes));

@@ -90,6 +90,19 @@ public sealed class AssetBundleTests : EngineTestBase
         Assert.NotEmpty(broken.error);
     }
 
+    [Fact]
+    public void AModelInABundleIsATemplateToInstantiate()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Zip(
+            ("assets.json", Utf8("{\"assets\":[{\"name\":\"piece\",\"type\":\"model\",\"file\":\"piece.glb\"}]}")),
+            ("piece.glb", GltfModelTests.Fixture())))!;
+        var template = bundle.LoadAsset<GameObject>("piece")!;
+        Assert.True(template.isTemplate);
+        var copy = VaskEngine.Object.Instantiate(template);
+        Assert.False(copy.isTemplate);
+        Assert.NotNull(copy.transform.Find("Root/Arm")!.GetComponent<SkinnedMeshRenderer>());
+    }
+
     public static IEnumerable<object[]> Forged() =>
     [
         ["not a zip", Utf8("PK nonsense"), ""],
@@ -98,6 +111,7 @@ public sealed class AssetBundleTests : EngineTestBase
         ["missing asset file", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"text\",\"file\":\"x.txt\"}]}"))), "missing"],
         ["damaged image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", Utf8("PNG?"))), "image 'x'"],
         ["oversized image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", PngForge.Claiming(20000, 20000))), "outside"],
+        ["damaged model", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"model\",\"file\":\"x.glb\"}]}")), ("x.glb", Utf8("glTF?"))), "model 'x'"],
         ["unknown kind", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"movie\",\"file\":\"x\"}]}")), ("x", [1])), "unknown type"],
         ["asset twice", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"text\",\"file\":\"x\"},{\"name\":\"X\",\"type\":\"text\",\"file\":\"x\"}]}")), ("x", [1])), "twice"],
         ["sprite rect outside", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"s\",\"type\":\"spritesheet\",\"file\":\"s.png\",\"sheet\":\"s.json\"}]}")),

@@ -142,6 +142,7 @@ public sealed class BundleVerbTests : IDisposable
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"movie","file":"ui/hello.txt"}]}]}""", "not one of"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"skeleton","file":"ui/hello.txt"}]}]}""", "not valid JSON"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"text","file":"ui/none.txt"}]}]}""", "missing"],
+        ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"model","file":"ui/hello.txt"}]}]}""", "model 'x'"],
         ["""{"bundles":[{"name":"ui/a","assets":[]},{"name":"UI/A","assets":[]}]}""", "described twice"],
         ["""{"bundles":[{"name":"ui/a"}]}""", "malformed"],
         ["""{"bundles":""", "not valid JSON"],
