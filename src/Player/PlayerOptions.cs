@@ -20,6 +20,9 @@ public sealed class PlayerOptions
 
     public bool headless { get; private set; }
 
+    /// <summary>The demo scene to start instead of the test pattern, or null.</summary>
+    public string? scene { get; private set; }
+
     /// <summary>Target frame rate; 0 leaves the engine's own.</summary>
     public int fps { get; private set; }
 
@@ -55,7 +58,7 @@ public sealed class PlayerOptions
                 options.headless = true;
                 continue;
             }
-            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--fps" or "--update-url"))
+            if (arg is not ("--data-dir" or "--frames" or "--screenshot" or "--fps" or "--update-url" or "--scene"))
             {
                 error = $"unknown option '{arg}'";
                 return null;
@@ -78,6 +81,7 @@ public sealed class PlayerOptions
                     }
                     options.updateUrl = value;
                     break;
+                case "--scene": options.scene = value; break;
                 case "--frames":
                     if (!TryPositive(arg, value, out int frames, out error)) return null;
                     options.frames = frames;

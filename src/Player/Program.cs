@@ -8,6 +8,9 @@ namespace Vask.Player;
 
 public static class Program
 {
+    /// <summary>The demo scenes --scene starts; each registers itself as it is started.</summary>
+    internal static readonly string[] DemoScenes = [TableScene.Name];
+
     public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
@@ -26,6 +29,11 @@ public static class Program
         {
             Console.WriteLine(PlayerOptions.Usage);
             return 0;
+        }
+        if (options.scene != null && !DemoScenes.Contains(options.scene))
+        {
+            Console.Error.WriteLine($"vask: unknown scene '{options.scene}' (there is: {string.Join(", ", DemoScenes)})");
+            return 2;
         }
         if (options.screenshot != null && ScreenshotProblem(options.screenshot) is { } shot)
         {
@@ -57,11 +65,16 @@ public static class Program
     }
 
     /// <summary>
-    /// The entry scene: the launcher object, which shows the launcher page, runs the update and hands over to
+    /// The entry scene: a demo scene when one is asked for, else the launcher object, which shows the launcher page, runs the update and hands over to
     /// the game host, with the event system that makes its pages clickable.
     /// </summary>
     internal static void StartHost(PlayerOptions options)
     {
+        if (options.scene == TableScene.Name)
+        {
+            StartDemo(options);
+            return;
+        }
         UpdateSetting.UseUpdateUrl(options.updateUrl);
         // Bundles and templates name skeleton assets and graphics before any code touches the skeleton layer.
         VaskSkeleton.SkeletonAssets.Register();
@@ -81,6 +94,14 @@ public static class Program
             Application.targetFrameRate = options.fps;
             entry.AddComponent<CommandLineFrameRate>().fps = options.fps;
         }
+    }
+
+    // A demo scene instead of the launcher: the engine's drawing alone, no update and no game host.
+    private static void StartDemo(PlayerOptions options)
+    {
+        TableScene.Register();
+        VaskEngine.SceneManagement.SceneManager.LoadScene(TableScene.Name);
+        if (options.fps > 0) Application.targetFrameRate = options.fps;
     }
 
     /// <summary>Why the screenshot file cannot be written, or null: it must not be a folder, and its folder must take new files (a missing one is made, as the writer would).</summary>

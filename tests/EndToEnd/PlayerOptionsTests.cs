@@ -8,7 +8,7 @@ public class PlayerOptionsTests
     public void ReadsEveryOption()
     {
         var o = PlayerOptions.Parse(
-            new[] { "--data-dir", "/tmp/d", "--frames", "60", "--screenshot", "out.png", "--headless", "--fps", "30", "--update-url", "http://127.0.0.1:8600/version" }, out var error);
+            new[] { "--data-dir", "/tmp/d", "--frames", "60", "--screenshot", "out.png", "--headless", "--fps", "30", "--update-url", "http://127.0.0.1:8600/version", "--scene", "table" }, out var error);
         Assert.NotNull(o);
         Assert.Equal("", error);
         Assert.Equal("/tmp/d", o.dataDir);
@@ -17,6 +17,7 @@ public class PlayerOptionsTests
         Assert.True(o.headless);
         Assert.Equal(30, o.fps);
         Assert.Equal("http://127.0.0.1:8600/version", o.updateUrl);
+        Assert.Equal("table", o.scene);
     }
 
     [Fact]
@@ -29,6 +30,7 @@ public class PlayerOptionsTests
         Assert.Null(o.screenshot);
         Assert.Equal(0, o.fps);
         Assert.Null(o.updateUrl);
+        Assert.Null(o.scene);
         Assert.False(o.help);
     }
 
@@ -49,7 +51,7 @@ public class PlayerOptionsTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--data-dir DIR", "--frames N", "--screenshot FILE", "--headless", "--fps N", "-h, --help" })
+        foreach (var option in new[] { "--data-dir DIR", "--frames N", "--screenshot FILE", "--headless", "--fps N", "--scene NAME", "-h, --help" })
             Assert.Contains("  " + option + " ", PlayerOptions.Usage);
     }
 
@@ -70,6 +72,8 @@ public class PlayerOptionsTests
     [InlineData("--update-url needs a value", "--update-url")]
     [InlineData("--update-url needs an http or https address, not 'localhost:8600'", "--update-url", "localhost:8600")]
     [InlineData("--update-url needs an http or https address, not 'file:///etc/passwd'", "--update-url", "file:///etc/passwd")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene is given twice", "--scene", "table", "--scene", "table")]
     public void ABadOptionIsNamed(string expected, params string[] args)
     {
         Assert.Null(PlayerOptions.Parse(args, out var error));

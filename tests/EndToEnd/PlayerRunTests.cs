@@ -19,11 +19,31 @@ public sealed class PlayerRunTests : IDisposable
         Assert.True(differing < 1280 * 720 / 2000, $"{differing} pixels differ between the window and the headless frame");
     }
 
-    private string Screenshot(bool headless)
+    [Fact]
+    public void TheTableSceneLooksTheSameInTheWindowAndHeadless()
     {
-        var shot = Path.Combine(dir, headless ? "headless.png" : "window.png");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.True(OnPath("xvfb-run"), "a windowed run needs a display or xvfb-run (./test.sh installs it)");
+        var headless = Screenshot(headless: true, "table");
+        var window = Screenshot(headless: false, "table");
+        int differing = PngCheck.CountDiffering(headless, window, tolerance: 8);
+        Assert.True(differing < 1280 * 720 / 200, $"{differing} pixels differ between the window and the headless frame");
+    }
+
+    [Fact]
+    public void AnUnknownSceneExitsWithTheKnownOnes()
+    {
+        var (code, output) = PlayerProcess.Run(new[] { "--scene", "casino", "--headless", "--frames", "1" });
+        Assert.Equal(2, code);
+        Assert.Contains("vask: unknown scene 'casino' (there is: table)", output);
+    }
+
+    private string Screenshot(bool headless, string? scene = null)
+    {
+        var shot = Path.Combine(dir, (scene ?? "") + (headless ? "headless.png" : "window.png"));
         var args = new List<string> { "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data") };
         if (headless) args.Add("--headless");
+        if (scene != null) args.AddRange(["--scene", scene]);
 
         var (code, output) = PlayerProcess.Run(args, underVirtualScreen: !headless);
 
