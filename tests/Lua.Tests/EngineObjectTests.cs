@@ -33,6 +33,34 @@ public class EngineObjectTests
     }
 
     [Fact]
+    public void Scripts_light_colour_and_reshape_3d_pieces()
+    {
+        using var s = Create();
+        var r = s.DoString("""
+            local go = VaskEngine.GameObject.CreatePrimitive(VaskEngine.PrimitiveType.Cube)
+            local renderer = go:GetComponent(VaskEngine.MeshRenderer)
+            local shared = renderer.sharedMaterial
+            local own = renderer.material
+            own:SetColor("_Color", Color(1, 0, 0, 1))
+            own:SetTextureOffset("_MainTex", Vector2(0.5, 0))
+            own.renderQueue = 3000
+            renderer.sortingOrder = 1000
+            VaskEngine.RenderSettings.fog = true
+            VaskEngine.RenderSettings.fogMode = VaskEngine.FogMode.Linear
+            local filter = go:GetComponent(VaskEngine.MeshFilter)
+            return go, shared == own, own.color.r, shared.color.r, own:GetTextureOffset("_MainTex").x,
+                own.renderQueue, filter.sharedMesh.vertexCount, VaskEngine.Shader.Find("Diffuse").isRegistered
+            """);
+        var go = Assert.IsType<GameObject>(r[0]);
+        Assert.Equal([false, 1.0, 1.0, 0.5, 3000L, 24L, true], r[1..]);
+        Assert.True(RenderSettings.fog);
+        Assert.Equal(FogMode.Linear, RenderSettings.fogMode);
+        Assert.Equal(1000, go.GetComponent<MeshRenderer>()!.sortingOrder);
+        RenderSettings.fog = false;
+        VaskEngine.Object.DestroyImmediate(go);
+    }
+
+    [Fact]
     public void Destroyed_engine_objects_are_pushed_as_nil_and_fail_as_self()
     {
         using var s = Create();
