@@ -8,9 +8,11 @@ namespace VaskEngine;
 /// A loaded asset bundle: a zip of "assets.json" (an ordered table of name, type and file) and the asset
 /// files. Kinds: "template" (object tree), "texture" (PNG/JPEG), "spritesheet" (an image cut by a rect
 /// list in "sheet"; its sprites are assets of the bundle too), "text", "model" (a binary glTF: a template
-/// for Instantiate), "manifest" and the words of <see cref="AssetKinds"/>. Images, sheets, models and texts
-/// are read when the bundle loads, so a damaged bundle fails as a whole; templates and registered kinds are
-/// read on their first load, resolving asset references in this bundle first, then in the other loaded bundles.
+/// for Instantiate), "material" (JSON, textures by asset name), "manifest" and the words of
+/// <see cref="AssetKinds"/>. Images, sheets, models, materials and texts are read when the bundle loads (a
+/// material's textures from entries before it), so a damaged bundle fails as a whole; templates and
+/// registered kinds are read on their first load, resolving asset references in this bundle first, then in
+/// the other loaded bundles.
 /// </summary>
 public sealed class AssetBundle : Object
 {
@@ -244,6 +246,10 @@ public sealed class AssetBundle : Object
                     break;
                 case "model":
                     entry.asset = GltfModel.Load(bytes, name);
+                    break;
+                case "material":
+                    entry.asset = Material.FromJson(System.Text.Encoding.UTF8.GetString(bytes), name,
+                        n => bundle.byName.TryGetValue(n, out var t) ? t.asset as Texture : null);
                     break;
                 case "manifest":
                     entry.asset = AssetBundleManifest.Parse(name, System.Text.Encoding.UTF8.GetString(bytes));

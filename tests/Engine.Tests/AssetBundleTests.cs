@@ -103,6 +103,18 @@ public sealed class AssetBundleTests : EngineTestBase
         Assert.NotNull(copy.transform.Find("Root/Arm")!.GetComponent<SkinnedMeshRenderer>());
     }
 
+    [Fact]
+    public void AMaterialInABundleTakesItsTextureFromTheBundle()
+    {
+        var bundle = AssetBundle.LoadFromMemory(Zip(
+            ("assets.json", Utf8("{\"assets\":[{\"name\":\"felt\",\"type\":\"texture\",\"file\":\"felt.png\"},{\"name\":\"cloth\",\"type\":\"material\",\"file\":\"cloth.json\"}]}")),
+            ("felt.png", Png(2, 2)),
+            ("cloth.json", Utf8("{\"shader\":\"Diffuse\",\"colors\":{\"_Color\":[0,1,0,1]},\"textures\":{\"_MainTex\":\"felt\"}}"))))!;
+        var cloth = bundle.LoadAsset<Material>("cloth")!;
+        Assert.Equal(Color.green, cloth.color);
+        Assert.Same(bundle.LoadAsset<Texture2D>("felt"), cloth.mainTexture);
+    }
+
     public static IEnumerable<object[]> Forged() =>
     [
         ["not a zip", Utf8("PK nonsense"), ""],
@@ -112,6 +124,7 @@ public sealed class AssetBundleTests : EngineTestBase
         ["damaged image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", Utf8("PNG?"))), "image 'x'"],
         ["oversized image", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"texture\",\"file\":\"x.png\"}]}")), ("x.png", PngForge.Claiming(20000, 20000))), "outside"],
         ["damaged model", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"model\",\"file\":\"x.glb\"}]}")), ("x.glb", Utf8("glTF?"))), "model 'x'"],
+        ["damaged material", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"material\",\"file\":\"x.json\"}]}")), ("x.json", Utf8("{}"))), "material 'x'"],
         ["unknown kind", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"movie\",\"file\":\"x\"}]}")), ("x", [1])), "unknown type"],
         ["asset twice", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"x\",\"type\":\"text\",\"file\":\"x\"},{\"name\":\"X\",\"type\":\"text\",\"file\":\"x\"}]}")), ("x", [1])), "twice"],
         ["sprite rect outside", Zip(("assets.json", Utf8("{\"assets\":[{\"name\":\"s\",\"type\":\"spritesheet\",\"file\":\"s.png\",\"sheet\":\"s.json\"}]}")),

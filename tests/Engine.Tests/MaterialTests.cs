@@ -231,6 +231,38 @@ public class MaterialTests : UiTestBase
         Assert.Equal(accepted, m.SetPass(pass));
     }
 
+    [Fact]
+    public void JsonAssetsKeepTheShaderAndEveryValueSet()
+    {
+        var tex = new Texture2D(2, 2) { name = "felt" };
+        var m = new Material(Shader.Find("Diffuse")) { renderQueue = 2200 };
+        m.color = new Color(0.25f, 0.5f, 0.75f, 1f);
+        m.SetFloat("_Speed", 3f);
+        m.SetTextureOffset("_MainTex", new Vector2(0.5f, 0.25f));
+        m.mainTexture = tex;
+        var copy = Material.FromJson(m.ToJson(), "copy", n => n == "felt" ? tex : null);
+        Assert.Equal("Diffuse", copy.shader.name);
+        Assert.Equal("copy", copy.name);
+        Assert.Equal(2200, copy.renderQueue);
+        Assert.Equal(m.color, copy.color);
+        Assert.Equal(3f, copy.GetFloat("_Speed"));
+        Assert.Equal(new Vector2(0.5f, 0.25f), copy.GetTextureOffset("_MainTex"));
+        Assert.Same(tex, copy.mainTexture);
+    }
+
+    [Theory]
+    [InlineData("{", "malformed")]
+    [InlineData("{}", "\"shader\"")]
+    [InlineData("{\"shader\":\"Diffuse\",\"colors\":{\"_Color\":[1,2]}}", "four numbers")]
+    [InlineData("{\"shader\":\"Diffuse\",\"floats\":[]}", "malformed")]
+    [InlineData("{\"shader\":\"Diffuse\",\"floats\":{\"_X\":\"a\"}}", "malformed")]
+    public void ForgedMaterialJsonFailsWithTheMaterialsName(string json, string reason)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Material.FromJson(json, "forged"));
+        Assert.Contains("forged", e.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
     private static DrawCommand Single() => Assert.Single(Quads());
 
     private static Color32 Pixel(int x, int y)

@@ -10,8 +10,9 @@ namespace Vask.Tools;
 ///  "bundles":[{"name":"ui/shop","dependencies":["ui/common_map"],
 ///              "assets":[{"name":"shop","type":"template","file":"ui/shop.prefab"}, ...]}],
 ///  "atlases":[{"name":"common","image":"altas/common.png","sheet":"altas/common.json","map":"ui/common_map"}]}
-/// Asset types: template, texture, spritesheet (with "sheet"), text, model (a binary glTF), skeleton and
-/// skeleton-atlas (the skeleton layer's JSON files, which name their atlas and page texture by asset name). An atlas becomes the bundle
+/// Asset types: template, texture, spritesheet (with "sheet"), text, model (a binary glTF), material (JSON),
+/// skeleton and skeleton-atlas (the skeleton layer's JSON files, which name their atlas and page texture by
+/// asset name). An atlas becomes the bundle
 /// "altas/&lt;name&gt;" with its sprite sheet, and a map bundle (default "ui/&lt;name&gt;_map") whose main object
 /// carries the atlas map of every sprite, depending on it. Files are relative to the description's folder.
 /// </summary>
@@ -79,14 +80,15 @@ public static class BundleVerb
                 string sheet = Text(a, "sheet");
                 writer.Add(Text(a, "name"), type, entry, Read(folder, file), Path.GetFileName(sheet), Read(folder, sheet));
             }
-            else if (type is "template" or "texture" or "text" or "model" or SkeletonAssets.SkeletonWord or SkeletonAssets.AtlasWord)
+            else if (type is "template" or "texture" or "text" or "model" or "material" or SkeletonAssets.SkeletonWord or SkeletonAssets.AtlasWord)
             {
                 var bytes = Read(folder, file);
                 if (type == "model") VaskEngine.Object.DestroyImmediate(VaskEngine.GltfModel.Load(bytes, Text(a, "name")));
+                else if (type == "material") VaskEngine.Object.DestroyImmediate(VaskEngine.Material.FromJson(System.Text.Encoding.UTF8.GetString(bytes), Text(a, "name")));
                 else if (type is not ("texture" or "text")) Parse(System.Text.Encoding.UTF8.GetString(bytes)).Dispose();
                 writer.Add(Text(a, "name"), type, entry, bytes);
             }
-            else throw new InvalidDataException($"bundle {name}: asset type '{type}' is not one of template, texture, spritesheet, text, model, skeleton, skeleton-atlas");
+            else throw new InvalidDataException($"bundle {name}: asset type '{type}' is not one of template, texture, spritesheet, text, model, material, skeleton, skeleton-atlas");
         }
         return new Bundle(name, deps, writer);
     }

@@ -168,6 +168,14 @@ public class Material : Object
     internal IReadOnlyDictionary<string, float> floatValues => floats;
     internal IReadOnlyDictionary<string, Color> colorValues => colors;
     internal IReadOnlyDictionary<string, Vector4> vectorValues => vectors;
+    internal IReadOnlyDictionary<string, Texture?> textureValues => textures;
+
+    /// <summary>The shader's name and every value set, as a JSON asset; textures by their names.</summary>
+    public string ToJson() => MaterialJson.Write(this);
+
+    /// <summary>A material from a JSON asset; textures are looked up by name (unknown ones stay unset); bad JSON throws <see cref="InvalidDataException"/>.</summary>
+    public static Material FromJson(string json, string name, Func<string, Texture?>? textureByName = null) =>
+        MaterialJson.Read(json, name, textureByName);
 
     /// <summary>The texture set under that name; null when none is set or it was destroyed.</summary>
     public Texture? GetTexture(string name) =>

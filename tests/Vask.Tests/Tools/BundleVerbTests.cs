@@ -143,6 +143,7 @@ public sealed class BundleVerbTests : IDisposable
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"skeleton","file":"ui/hello.txt"}]}]}""", "not valid JSON"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"text","file":"ui/none.txt"}]}]}""", "missing"],
         ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"model","file":"ui/hello.txt"}]}]}""", "model 'x'"],
+        ["""{"bundles":[{"name":"ui/a","assets":[{"name":"x","type":"material","file":"ui/hello.txt"}]}]}""", "material 'x'"],
         ["""{"bundles":[{"name":"ui/a","assets":[]},{"name":"UI/A","assets":[]}]}""", "described twice"],
         ["""{"bundles":[{"name":"ui/a"}]}""", "malformed"],
         ["""{"bundles":""", "not valid JSON"],
