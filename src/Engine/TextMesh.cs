@@ -106,17 +106,8 @@ public sealed class TextMesh : Component
         foreach (var q in generator.quads)
         {
             if (q.isPlaceholder) continue;
-            var atlas = q.atlas!;
-            int slot = atlases.IndexOf(atlas);
-            if (slot < 0)
-            {
-                slot = atlases.Count;
-                atlases.Add(atlas);
-                perAtlas.Add(new List<int>());
-            }
-            float w = atlas.width, h = atlas.height;
-            var uvMin = new Vector2(q.sourceX / w, 1f - (q.sourceY + q.sourceHeight) / h);
-            var uvMax = new Vector2((q.sourceX + q.sourceWidth) / w, 1f - q.sourceY / h);
+            var (uvMin, uvMax, slot) = q.AtlasUv(atlases);
+            if (slot == perAtlas.Count) perAtlas.Add(new List<int>());
             int start = verts.Count;
             verts.AddRange([new(q.min * scale, 0), new(new Vector2(q.min.X, q.max.Y) * scale, 0), new(q.max * scale, 0), new(new Vector2(q.max.X, q.min.Y) * scale, 0)]);
             uvs.AddRange([uvMin, new(uvMin.X, uvMax.Y), uvMax, new(uvMax.X, uvMin.Y)]);

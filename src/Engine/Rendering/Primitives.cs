@@ -52,9 +52,7 @@ internal static class Primitives
         var mesh = Build(v, n, uv, tris);
         if (inward)
         {
-            var t = mesh.triangles;
-            for (int i = 0; i < t.Length; i += 3) (t[i + 1], t[i + 2]) = (t[i + 2], t[i + 1]);
-            mesh.triangles = t;
+            Flip(mesh);
             mesh.normals = mesh.normals.Select(x => -x).ToArray();
         }
         return mesh;

@@ -29,4 +29,21 @@ public readonly struct TextQuad
     }
 
     public bool isPlaceholder => atlas == null;
+
+    /// <summary>
+    /// The glyph's block as texture coordinates of its atlas, bottom-left origin (the atlas keeps its top
+    /// row first); added to <paramref name="atlases"/> if new, with its index there.
+    /// </summary>
+    internal (Vector2 min, Vector2 max, int slot) AtlasUv(List<FontAtlas> atlases)
+    {
+        var a = atlas!;
+        int slot = atlases.IndexOf(a);
+        if (slot < 0)
+        {
+            slot = atlases.Count;
+            atlases.Add(a);
+        }
+        float w = a.width, h = a.height;
+        return (new Vector2(sourceX / w, 1f - (sourceY + sourceHeight) / h), new Vector2((sourceX + sourceWidth) / w, 1f - sourceY / h), slot);
+    }
 }

@@ -114,16 +114,7 @@ public sealed class Text : Graphic, ILayoutElement
         foreach (var q in gen.quads)
         {
             if (q.isPlaceholder) continue;
-            var atlas = q.atlas!;
-            int slot = atlases.IndexOf(atlas);
-            if (slot < 0)
-            {
-                slot = atlases.Count;
-                atlases.Add(atlas);
-            }
-            float w = atlas.width, h = atlas.height;
-            var uvMin = new Vector2(q.sourceX / w, 1f - (q.sourceY + q.sourceHeight) / h);
-            var uvMax = new Vector2((q.sourceX + q.sourceWidth) / w, 1f - q.sourceY / h);
+            var (uvMin, uvMax, slot) = q.AtlasUv(atlases);
             int start = vh.currentVertCount;
             var slotUv = new Vector2(slot, 0);
             vh.AddVert(new UIVertex { position = new Vector3(q.min.X, q.min.Y, 0), color = q.color, uv0 = uvMin, uv1 = slotUv });
