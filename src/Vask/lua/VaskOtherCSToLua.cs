@@ -21,12 +21,12 @@ public sealed class VaskOtherCSToLua
     public const string Separator = "  ,  ";
 
     // Patterns are fixed, texts come from scripts: a runaway match fails the call instead of stalling the frame.
-    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
+    internal static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
     private static readonly Regex LegalName = new(@"^[A-Za-z0-9_\-\u4e00-\u9fa5]{1,16}\z", RegexOptions.None, MatchTimeout);
     private static readonly Regex HtmlTag = new("<[^>]+>", RegexOptions.None, MatchTimeout);
     private static readonly Regex HtmlEntity = new("&[^;]+;", RegexOptions.None, MatchTimeout);
     private static readonly Regex PropHole = new(@"{([0-9]|[\n])+}", RegexOptions.IgnoreCase, MatchTimeout);
-    private static readonly Regex WordHole = new(@"{\w+\}", RegexOptions.IgnoreCase, MatchTimeout);
+    internal static readonly Regex WordHole = new(@"{\w+\}", RegexOptions.IgnoreCase, MatchTimeout);
 
     /// <summary>The scene state manager's load; nothing until the scene manager is built.</summary>
     public static Action<string> loadScene = _ => { };

@@ -325,11 +325,19 @@ public sealed class VaskUICSToLua
 
     public static void SetMainCameraEnable(int enabled) => setMainCameraEnable(enabled);
 
-    /// <summary>Sizes the grid's height for its rows (a real number, not rounded) plus the extra.</summary>
+    /// <summary>
+    /// Sizes the grid's height for its rows (a real number, not rounded) plus the extra. A grid without a
+    /// positive constraint count has no rows to size by: it keeps its height rather than take a NaN.
+    /// </summary>
     public static void SetGridHeight(GridLayoutGroup? grid, float extra)
     {
         if (grid == null) return;
         var c = grid.constraintCount;
+        if (c <= 0)
+        {
+            Debug.LogWarning($"SetGridHeight: grid {grid.name} has constraint count {c}; its height is kept");
+            return;
+        }
         var rows = (float)(c + grid.transform.childCount - 1) / c;
         var height = grid.cellSize.Y * rows + grid.spacing.Y * (rows - 1) + extra;
         (grid.transform as RectTransform)?.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, height);

@@ -31,6 +31,7 @@ public static class LuaBindLists
             "Length"),
         LuaClassDecl.Reflect(null, typeof(byte[])),
         Lua_VaskOtherCSToLua.Decl,
+        Lua_VaskAppUICSToLua.Decl,
         Lua_VaskUICSToLua.Decl,
         Lua_LuaCallMgr.Decl,
     ]);
