@@ -22,6 +22,8 @@ public sealed class StartupRunTests : IDisposable
         Assert.True(output.IndexOf("sample ready at (2.00, 3.00, 4.00)", luaStart, StringComparison.Ordinal) > luaStart, output);
         // The sample page comes from the built-in bundles through the UI resources facade, its caption set by the script.
         Assert.True(output.IndexOf("sample page shown: shop: tap the left card with card_a and card_d", luaStart, StringComparison.Ordinal) > luaStart, output);
+        // Its chat line: the name coloured from a hex text, the message with emoticons broken into lines.
+        Assert.True(output.IndexOf("sample chat: Mira in FF8000, message in 4 lines", luaStart, StringComparison.Ordinal) > luaStart, output);
         Assert.DoesNotContain("Failed to initialize the file system", output);
         // The built-in asset manifest, built from content/bundles with the player, opened before the scripts.
         int bundles = output.IndexOf("memSize = ", StringComparison.Ordinal);

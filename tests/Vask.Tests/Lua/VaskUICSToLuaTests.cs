@@ -281,7 +281,7 @@ public sealed class VaskUICSToLuaTests : IDisposable
     }
 
     [Fact]
-    public void The_sample_script_shows_the_shop_page_with_a_caption_and_turns_a_card_on_a_click()
+    public void The_sample_script_shows_the_shop_page_with_a_caption_and_a_chat_line_and_turns_a_card_on_a_click()
     {
         lua.DoString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/scripts/main.lua")), "main.lua");
         Frames();
@@ -290,6 +290,21 @@ public sealed class VaskUICSToLuaTests : IDisposable
         var front = page.Find("card_a")!.GetComponent<Image>()!;
         Assert.Equal("shop: tap the left card", caption.text);
         Assert.Equal("card_a", front.sprite!.name);
+
+        // The chat line: the name coloured from FF8000, the message broken to the bubble's width with nothing lost.
+        Assert.Equal(new Color(1, 128 / 255f, 0, 1), page.Find("chat_name")!.GetComponent<Text>()!.color);
+        var message = page.Find("chat_message")!.GetComponent<Text>()!;
+        const string Sent = "good luck at the table tonight [微笑][微笑]<br>see you at the next deal [再见]";
+        Assert.Equal(Sent.Replace("<br>", "", StringComparison.Ordinal), message.text.Replace("\n", "", StringComparison.Ordinal));
+        var lines = message.text.Split('\n');
+        Assert.True(lines.Length > 3 && lines[^1].Length == 0, message.text);
+        foreach (var line in lines)
+        {
+            var faces = line.Split("[微笑]").Length + line.Split("[再见]").Length - 2;
+            var width = faces * 24 + line.Replace("[微笑]", "", StringComparison.Ordinal).Replace("[再见]", "", StringComparison.Ordinal)
+                .Sum(c => message.font.GetCharacterInfo(c, out var info, message.fontSize) ? info.advance : 0);
+            Assert.True(width <= 220, $"{line}: {width}");
+        }
 
         var corners = new Vector3[4];
         ((RectTransform)front.transform).GetWorldCorners(corners);
