@@ -104,6 +104,8 @@ public class BindingConformanceTests
         { "  static property Version R\n", "  static property Version RW\n", true },
         { "  static method getUICamera\n", "  static method getUiCamera\n", true },
         { "class VaskUICSToLua base=- ctor=no", "class VaskUICSToLua base=- ctor=yes", true },
+        { "class VaskAppUICSToLua base=- ctor=yes", "class VaskAppUICSToLua base=- ctor=no", true },
+        { "  static method insertReturnFlag\n  static method FormatText\n", "  static method FormatText\n  static method insertReturnFlag\n", true },
         // A live member the table does not list fails as well: the engine growing does not widen the scripts' reach.
         { "  instance method SetActive\n", "", true },
         { "  static method SetResolution\n", "", true },
