@@ -4,7 +4,7 @@ namespace VaskEngine;
 
 /// <summary>
 /// A component with an enabled flag and the per-frame messages. Override the messages you need;
-/// the engine calls only Update and LateUpdate of types that override them.
+/// the engine calls only FixedUpdate, Update and LateUpdate of types that override them.
 /// </summary>
 public class Behaviour : Component
 {
@@ -15,6 +15,7 @@ public class Behaviour : Component
     internal bool started;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
     internal readonly List<Coroutine> coroutines = new();
 
     public bool enabled
@@ -57,6 +58,7 @@ public class Behaviour : Component
 
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
     protected virtual void Update() { }
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
@@ -66,8 +68,14 @@ public class Behaviour : Component
     protected virtual void OnTransformParentChanged() { }
     protected virtual void OnTransformChildrenChanged() { }
 
+    /// <summary>Another collider began to overlap a trigger (this object's, or other is the trigger).</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    protected virtual void OnTriggerExit(Collider other) { }
+
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
     internal void CallUpdate() => Update();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallOnDisable() => OnDisable();
@@ -76,4 +84,6 @@ public class Behaviour : Component
     internal void CallApplicationQuit() => OnApplicationQuit();
     internal void CallParentChanged() => OnTransformParentChanged();
     internal void CallChildrenChanged() => OnTransformChildrenChanged();
+    internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
 }

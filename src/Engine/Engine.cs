@@ -5,7 +5,8 @@ namespace VaskEngine;
 
 /// <summary>
 /// The frame loop. The backend polls input, then calls <see cref="Step"/> once per frame; tests call it by hand
-/// with a <see cref="ManualClock"/>. Frame order: work posted from other threads (<see cref="MainThreadDispatcher"/>), time, Start of new behaviours, Update, coroutines,
+/// with a <see cref="ManualClock"/>. Frame order: work posted from other threads (<see cref="MainThreadDispatcher"/>), time, Start of new behaviours,
+/// fixed steps (FixedUpdate and the trigger pass), Update, coroutines,
 /// LateUpdate, layout rebuild, render (what was asked to draw once, cameras by depth, then canvases), end-of-frame coroutines, destroys.
 /// The backend executes the draw list after Step returns, so pixel reads asked for in a frame are filled before the next.
 /// </summary>
@@ -45,6 +46,7 @@ public static class Engine
         s_mainThread = Environment.CurrentManagedThreadId;
         MainThreadDispatcher.Clear();
         Lifecycle.Reset();
+        Physics.Reset();
         Coroutines.Reset();
         SceneManager.Reset();
         s_sources.Clear();
@@ -85,6 +87,7 @@ public static class Engine
         AssetBundle.CompletePending();
         Time.Advance(dt);
         Lifecycle.RunStarts();
+        Physics.RunFixedSteps(Time.deltaTime);
         Lifecycle.RunUpdates();
         SceneManager.Tick();
         Coroutines.RunFrame();

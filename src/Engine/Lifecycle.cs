@@ -12,11 +12,12 @@ internal static class Lifecycle
 
     private static readonly List<Behaviour?> s_update = new();
     private static readonly List<Behaviour?> s_lateUpdate = new();
-    private static int s_updateHoles, s_lateHoles;
+    private static readonly List<Behaviour?> s_fixedUpdate = new();
+    private static int s_updateHoles, s_lateHoles, s_fixedHoles;
     private static readonly List<Behaviour> s_startQueue = new();
     private static readonly List<Object> s_destroyQueue = new();
     private static readonly List<(Object obj, float due)> s_timedDestroys = new();
-    private static readonly Dictionary<Type, (bool update, bool late)> s_overrides = new();
+    private static readonly Dictionary<Type, (bool update, bool late, bool fixedStep)> s_overrides = new();
 
     internal static void Reset()
     {
@@ -24,7 +25,8 @@ internal static class Lifecycle
         roots.Clear();
         s_update.Clear();
         s_lateUpdate.Clear();
-        s_updateHoles = s_lateHoles = 0;
+        s_fixedUpdate.Clear();
+        s_updateHoles = s_lateHoles = s_fixedHoles = 0;
         s_startQueue.Clear();
         s_destroyQueue.Clear();
         s_timedDestroys.Clear();
@@ -110,7 +112,7 @@ internal static class Lifecycle
 
     private static void Register(Behaviour b)
     {
-        var (update, late) = Overrides(b.GetType());
+        var (update, late, fixedStep) = Overrides(b.GetType());
         if (update)
         {
             b.updateSlot = s_update.Count;
@@ -120,6 +122,11 @@ internal static class Lifecycle
         {
             b.lateUpdateSlot = s_lateUpdate.Count;
             s_lateUpdate.Add(b);
+        }
+        if (fixedStep)
+        {
+            b.fixedUpdateSlot = s_fixedUpdate.Count;
+            s_fixedUpdate.Add(b);
         }
     }
 
@@ -137,14 +144,21 @@ internal static class Lifecycle
             b.lateUpdateSlot = -1;
             s_lateHoles++;
         }
+        if (b.fixedUpdateSlot >= 0)
+        {
+            s_fixedUpdate[b.fixedUpdateSlot] = null;
+            b.fixedUpdateSlot = -1;
+            s_fixedHoles++;
+        }
     }
 
-    private static (bool update, bool late) Overrides(Type type)
+    private static (bool update, bool late, bool fixedStep) Overrides(Type type)
     {
         if (s_overrides.TryGetValue(type, out var o)) return o;
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         o = (type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour),
-             type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
+             type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour),
+             type.GetMethod("FixedUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour));
         s_overrides[type] = o;
         return o;
     }
@@ -162,6 +176,18 @@ internal static class Lifecycle
             catch (Exception e) { Debug.LogException(e); }
         }
         s_startQueue.Clear();
+    }
+
+    internal static void RunFixedUpdates()
+    {
+        int n = s_fixedUpdate.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = s_fixedUpdate[i];
+            if (b == null || !b.started) continue;
+            try { b.CallFixedUpdate(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
     }
 
     internal static void RunUpdates()
@@ -190,18 +216,22 @@ internal static class Lifecycle
 
     internal static void CompactLists()
     {
-        if (s_updateHoles > 0) { Compact(s_update, true); s_updateHoles = 0; }
-        if (s_lateHoles > 0) { Compact(s_lateUpdate, false); s_lateHoles = 0; }
+        if (s_updateHoles > 0) { Compact(s_update, 0); s_updateHoles = 0; }
+        if (s_lateHoles > 0) { Compact(s_lateUpdate, 1); s_lateHoles = 0; }
+        if (s_fixedHoles > 0) { Compact(s_fixedUpdate, 2); s_fixedHoles = 0; }
     }
 
-    private static void Compact(List<Behaviour?> list, bool update)
+    // stage: 0 Update, 1 LateUpdate, 2 FixedUpdate.
+    private static void Compact(List<Behaviour?> list, int stage)
     {
         int w = 0;
         for (int r = 0; r < list.Count; r++)
         {
             var b = list[r];
             if (b == null) continue;
-            if (update) b.updateSlot = w; else b.lateUpdateSlot = w;
+            if (stage == 0) b.updateSlot = w;
+            else if (stage == 1) b.lateUpdateSlot = w;
+            else b.fixedUpdateSlot = w;
             list[w++] = b;
         }
         list.RemoveRange(w, list.Count - w);

@@ -5,9 +5,15 @@ public static class Time
 {
     private static double s_time, s_unscaledTime;
     private static float s_timeScale = 1f;
+    private static float s_deltaTime;
+    private static bool s_inFixedStep;
 
-    /// <summary>Scaled seconds the current frame advanced game time by.</summary>
-    public static float deltaTime { get; private set; }
+    /// <summary>Scaled seconds the current frame advanced game time by; inside FixedUpdate, the fixed step.</summary>
+    public static float deltaTime
+    {
+        get => s_inFixedStep ? fixedDeltaTime : s_deltaTime;
+        private set => s_deltaTime = value;
+    }
 
     public static float unscaledDeltaTime { get; private set; }
 
@@ -48,6 +54,7 @@ public static class Time
         s_time = s_unscaledTime = 0;
         s_timeScale = 1f;
         deltaTime = unscaledDeltaTime = smoothDeltaTime = 0f;
+        s_inFixedStep = false;
         frameCount = 0;
         fixedDeltaTime = 0.02f;
     }
@@ -57,8 +64,12 @@ public static class Time
         frameCount++;
         unscaledDeltaTime = dt;
         deltaTime = dt * s_timeScale;
-        smoothDeltaTime = frameCount == 1 ? deltaTime : smoothDeltaTime + (deltaTime - smoothDeltaTime) * 0.2f;
-        s_time += deltaTime;
+        smoothDeltaTime = frameCount == 1 ? s_deltaTime : smoothDeltaTime + (s_deltaTime - smoothDeltaTime) * 0.2f;
+        s_time += s_deltaTime;
         s_unscaledTime += dt;
     }
+
+    internal static void BeginFixedStep() => s_inFixedStep = true;
+
+    internal static void EndFixedStep() => s_inFixedStep = false;
 }
