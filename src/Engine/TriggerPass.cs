@@ -69,7 +69,8 @@ internal static class TriggerPass
 
     private static void Send(Collider to, Collider other, bool enter)
     {
-        if (to.owner == null || to.owner.completed) return;
+        // An object that was deactivated or destroyed hears nothing; its partner still hears the exit.
+        if (to.owner == null || !to.owner.activeCached) return;
         foreach (var c in to.owner.components.ToArray())
         {
             if (c is not Behaviour b || b.destroyed || !b.awakened) continue;
