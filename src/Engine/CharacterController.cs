@@ -136,13 +136,16 @@ public sealed class CharacterController : Collider
             float length = delta.Length();
             if (length < 1e-7f) return;
             if (!Advance(ref seg, delta, out float t, out var n, out var point)) return;
-            if (pass != Pass.Lift) flags |= Classify(seg, point);
             bool walkable = n.Y >= MathF.Cos(slopeLimit * Mathf.Deg2Rad) - 1e-4f;
+            // Going sideways, ground it can stand on is below it and anything steeper (a step's edge too) is a side.
+            if (pass == Pass.Side) flags |= walkable ? CollisionFlags.Below : Classify(seg, point) == CollisionFlags.Above ? CollisionFlags.Above : CollisionFlags.Sides;
+            else if (pass != Pass.Lift) flags |= Classify(seg, point);
             switch (pass)
             {
                 case Pass.Lift:
-                case Pass.Drop:
                     return;
+                // Coming down, ground it can stand on holds it; anything steeper lets it slide off.
+                case Pass.Drop when walkable:
                 case Pass.Vertical when delta.Y < 0f && walkable:
                     return;
                 case Pass.Side when !walkable && n.Y > 0f:
