@@ -61,6 +61,30 @@ public class EngineObjectTests
     }
 
     [Fact]
+    public void Scripts_place_colliders_and_cast_rays_with_masks_and_controllers()
+    {
+        using var s = Create();
+        var r = s.DoString("""
+            local go = VaskEngine.GameObject("wall")
+            go.transform.position = Vector3(0, 0, 5)
+            local box = go:AddComponent(VaskEngine.BoxCollider)
+            box.size = Vector3(4, 4, 1)
+            local ok, hit = VaskEngine.Physics.Raycast(VaskEngine.Ray(Vector3(0, 0, 0), Vector3(0, 0, 1)), 100)
+            local masked = VaskEngine.Physics.Raycast(Vector3(0, 0, 0), Vector3(0, 0, 1), 100, VaskEngine.LayerMask.GetMask("Water"))
+            local all = VaskEngine.Physics.RaycastAll(VaskEngine.Ray(Vector3(0, 0, 0), Vector3(0, 0, 1)))
+            local mover = VaskEngine.GameObject("mover")
+            local cc = mover:AddComponent(VaskEngine.CharacterController)
+            local flags = cc:Move(Vector3(0, 0, 10))
+            local result = { ok, hit.distance, hit.collider == box, hit.transform.name, masked, all.Length,
+                flags == VaskEngine.CollisionFlags.Sides, cc.isGrounded, VaskEngine.Physics.OverlapSphere(Vector3(0, 0, 5), 1).Length }
+            VaskEngine.Object.DestroyImmediate(go)
+            VaskEngine.Object.DestroyImmediate(mover)
+            return table.unpack(result)
+            """);
+        Assert.Equal([true, 4.5, true, "wall", false, 1L, true, false, 2L], r);
+    }
+
+    [Fact]
     public void Destroyed_engine_objects_are_pushed_as_nil_and_fail_as_self()
     {
         using var s = Create();
