@@ -1,6 +1,6 @@
 using System.Numerics;
 using CsCheck;
-using Engine.Tests.Physics.Reference;
+using PhysicsReference;
 using VaskEngine;
 
 namespace Engine.Tests.Physics;

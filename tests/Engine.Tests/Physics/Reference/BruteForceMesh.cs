@@ -1,8 +1,9 @@
 using System.Numerics;
 using VaskEngine;
 
-namespace Engine.Tests.Physics.Reference;
+namespace PhysicsReference;
 
+// Its own namespace: the benchmarks link this file, and a namespace starting "Engine" would hide the engine class there.
 /// <summary>The plain loop the mesh tree must agree with: every triangle, one-sided Möller–Trumbore, nearest kept.</summary>
 public static class BruteForceMesh
 {
