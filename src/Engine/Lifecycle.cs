@@ -178,38 +178,26 @@ internal static class Lifecycle
         s_startQueue.Clear();
     }
 
-    internal static void RunFixedUpdates()
-    {
-        int n = s_fixedUpdate.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = s_fixedUpdate[i];
-            if (b == null || !b.started) continue;
-            try { b.CallFixedUpdate(); }
-            catch (Exception e) { Debug.LogException(e); }
-        }
-    }
+    internal static void RunFixedUpdates() => RunStage(s_fixedUpdate, 2);
 
-    internal static void RunUpdates()
-    {
-        int n = s_update.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = s_update[i];
-            if (b == null || !b.started) continue;
-            try { b.CallUpdate(); }
-            catch (Exception e) { Debug.LogException(e); }
-        }
-    }
+    internal static void RunUpdates() => RunStage(s_update, 0);
 
-    internal static void RunLateUpdates()
+    internal static void RunLateUpdates() => RunStage(s_lateUpdate, 1);
+
+    // stage: 0 Update, 1 LateUpdate, 2 FixedUpdate. Behaviours added during the stage wait for the next one.
+    private static void RunStage(List<Behaviour?> list, int stage)
     {
-        int n = s_lateUpdate.Count;
+        int n = list.Count;
         for (int i = 0; i < n; i++)
         {
-            var b = s_lateUpdate[i];
+            var b = list[i];
             if (b == null || !b.started) continue;
-            try { b.CallLateUpdate(); }
+            try
+            {
+                if (stage == 0) b.CallUpdate();
+                else if (stage == 1) b.CallLateUpdate();
+                else b.CallFixedUpdate();
+            }
             catch (Exception e) { Debug.LogException(e); }
         }
     }
@@ -221,7 +209,7 @@ internal static class Lifecycle
         if (s_fixedHoles > 0) { Compact(s_fixedUpdate, 2); s_fixedHoles = 0; }
     }
 
-    // stage: 0 Update, 1 LateUpdate, 2 FixedUpdate.
+    // stage as in RunStage.
     private static void Compact(List<Behaviour?> list, int stage)
     {
         int w = 0;
