@@ -6,8 +6,9 @@ using VaskEngine;
 namespace Vask.Bench;
 
 /// <summary>
-/// 10,000 random rays against a 100,000-triangle mesh: the mesh collider's tree against a plain
-/// Möller–Trumbore loop over the same triangles (the baseline). Per-ray time is the reported time / 10,000.
+/// 10,000 random rays through <see cref="Physics.Raycast(Vector3, Vector3, out RaycastHit)"/> against a 100,000-triangle
+/// mesh collider, against a plain Möller–Trumbore loop over the same triangles (the baseline). Per-ray time is
+/// the reported time / 10,000.
 /// </summary>
 public class MeshRaycastBench
 {
@@ -17,7 +18,6 @@ public class MeshRaycastBench
 
     private Vector3[] _vertices = [];
     private int[] _triangles = [];
-    private TriangleBvh _bvh = null!;
     private readonly Vector3[] _origins = new Vector3[Rays];
     private readonly Vector3[] _directions = new Vector3[Rays];
 
@@ -25,7 +25,13 @@ public class MeshRaycastBench
     public void Setup()
     {
         (_vertices, _triangles) = BruteForceMesh.Soup(Triangles, Size, 7);
-        _bvh = new TriangleBvh(_vertices, _triangles);
+        Application.echoToConsole = false;
+        VaskEngine.Engine.Init(new ManualClock());
+        var mesh = new Mesh { vertices = _vertices };
+        mesh.triangles = _triangles;
+        new GameObject("soup").AddComponent<MeshCollider>().sharedMesh = mesh;
+        // The tree is built by the first query, not inside the measured loop.
+        Physics.Raycast(Vector3.Zero, Vector3.UnitY);
         var random = new Random(11);
         for (int i = 0; i < Rays; i++)
         {
@@ -44,11 +50,11 @@ public class MeshRaycastBench
     }
 
     [Benchmark]
-    public int Tree()
+    public int Collider()
     {
         int hits = 0;
         for (int i = 0; i < Rays; i++)
-            if (_bvh.Raycast(_origins[i], _directions[i], float.PositiveInfinity, out _, out _)) hits++;
+            if (Physics.Raycast(_origins[i], _directions[i], out _)) hits++;
         return hits;
     }
 }

@@ -100,9 +100,11 @@ public sealed class CharacterController : Collider
         normal = Vector3.UnitY;
         point = seg.a;
         skipped = false;
+        // Far enough that a mesh leaving out what lies beyond still bounds the whole move.
+        float reach = seg.reach + moving.Length() + 1e-3f;
         foreach (var c in _near)
         {
-            float d = c.SegmentDistance(seg.a, seg.b, seg.reach + 1e-3f, out var onSeg, out var onCollider);
+            float d = c.SegmentDistance(seg.a, seg.b, reach, out var onSeg, out var onCollider);
             float gap = d - seg.reach;
             if (gap >= best) continue;
             var n = d > 1e-6f ? (onSeg - onCollider) / d : Vector3.UnitY;

@@ -217,6 +217,14 @@ public sealed class GameObject : Object
         var go = new GameObject(type.ToString());
         go.AddComponent<MeshFilter>().sharedMesh = Rendering.Primitives.Shared(type);
         go.AddComponent<MeshRenderer>().sharedMaterial = Rendering.Primitives.defaultMaterial;
+        // The collider that matches the shape, sized as the mesh is.
+        switch (type)
+        {
+            case PrimitiveType.Sphere: go.AddComponent<SphereCollider>(); break;
+            case PrimitiveType.Capsule: go.AddComponent<CapsuleCollider>(); break;
+            case PrimitiveType.Cube: go.AddComponent<BoxCollider>(); break;
+            default: go.AddComponent<MeshCollider>().sharedMesh = Rendering.Primitives.Shared(type); break;
+        }
         return go;
     }
 

@@ -22,6 +22,7 @@ internal sealed class TriangleBvh
     private int _nodeCount;
     private readonly Vector3[] _a, _b, _c;
     private readonly int[] _order;
+    private readonly Vector3 _pad;
 
     public TriangleBvh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
@@ -42,6 +43,15 @@ internal sealed class TriangleBvh
             hi[i] = Vector3.Max(a, Vector3.Max(b, c));
             centres[i] = (lo[i] + hi[i]) * 0.5f;
         }
+        // Node boxes grow by a hair of the mesh's size: a hit the triangle test finds right on a box's face
+        // (a flat triangle, an edge) is not lost to rounding in the box test.
+        float size = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var m = Vector3.Max(Vector3.Abs(lo[i]), Vector3.Abs(hi[i]));
+            size = MathF.Max(size, MathF.Max(m.X, MathF.Max(m.Y, m.Z)));
+        }
+        _pad = new Vector3(size * 1e-5f + 1e-30f);
         _nodes = new Node[Math.Max(1, 2 * n)];
         var slots = new int[n];
         for (int i = 0; i < n; i++) slots[i] = i;
@@ -64,7 +74,8 @@ internal sealed class TriangleBvh
 
     public int triangleCount => _a.Length;
 
-    public Bounds bounds => _a.Length == 0 ? default : new Bounds((_nodes[0].min + _nodes[0].max) * 0.5f, _nodes[0].max - _nodes[0].min);
+    /// <summary>The box around every triangle, in the mesh's space.</summary>
+    public Bounds bounds => _a.Length == 0 ? default : new Bounds((_nodes[0].min + _nodes[0].max) * 0.5f, _nodes[0].max - _nodes[0].min - _pad * 2f);
 
     /// <summary>The corners of a triangle by its place in the tree.</summary>
     public void Triangle(int slot, out Vector3 a, out Vector3 b, out Vector3 c)
@@ -93,6 +104,8 @@ internal sealed class TriangleBvh
             cmin = Vector3.Min(cmin, centres[s]);
             cmax = Vector3.Max(cmax, centres[s]);
         }
+        min -= _pad;
+        max += _pad;
         if (count <= LeafSize)
         {
             _nodes[index] = new Node { min = min, max = max, start = start, count = count };
