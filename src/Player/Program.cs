@@ -9,7 +9,7 @@ namespace Vask.Player;
 public static class Program
 {
     /// <summary>The demo scenes --scene starts; each registers itself as it is started.</summary>
-    internal static readonly string[] DemoScenes = [TableScene.Name];
+    internal static readonly string[] DemoScenes = [TableScene.Name, PickingScene.Name];
 
     public static int Main(string[] args)
     {
@@ -70,7 +70,7 @@ public static class Program
     /// </summary>
     internal static void StartHost(PlayerOptions options)
     {
-        if (options.scene == TableScene.Name)
+        if (options.scene != null)
         {
             StartDemo(options);
             return;
@@ -99,8 +99,9 @@ public static class Program
     // A demo scene instead of the launcher: the engine's drawing alone, no update and no game host.
     private static void StartDemo(PlayerOptions options)
     {
-        TableScene.Register();
-        VaskEngine.SceneManagement.SceneManager.LoadScene(TableScene.Name);
+        if (options.scene == PickingScene.Name) PickingScene.Register();
+        else TableScene.Register();
+        VaskEngine.SceneManagement.SceneManager.LoadScene(options.scene!);
         if (options.fps > 0) Application.targetFrameRate = options.fps;
     }
 

@@ -20,6 +20,9 @@ public sealed class PlayerRunTests : IDisposable
     }
 
     [Fact]
+    public void ThePickingSceneDrawsHeadless() => Screenshot(headless: true, "picking");
+
+    [Fact]
     public void TheTableSceneLooksTheSameInTheWindowAndHeadless()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -35,7 +38,7 @@ public sealed class PlayerRunTests : IDisposable
     {
         var (code, output) = PlayerProcess.Run(new[] { "--scene", "casino", "--headless", "--frames", "1" });
         Assert.Equal(2, code);
-        Assert.Contains("vask: unknown scene 'casino' (there is: table)", output);
+        Assert.Contains("vask: unknown scene 'casino' (there is: table, picking)", output);
     }
 
     private string Screenshot(bool headless, string? scene = null)
