@@ -30,9 +30,9 @@ public sealed class PickingScene : GuiBehaviour
     /// <summary>Builds the camera, the light and the shapes under root.</summary>
     public static void Build(Transform root)
     {
-        var sun = Child<Light>(root, "Sun");
+        var sun = TableScene.Child<Light>(root, "Sun");
         sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
-        var camera = Child<Camera>(root, "Main Camera");
+        var camera = TableScene.Child<Camera>(root, "Main Camera");
         camera.gameObject.tag = Camera.MainCameraTag;
         camera.transform.position = new Vector3(0f, 4f, -7f);
         camera.transform.LookAt(new Vector3(0f, 0.5f, 0f));
@@ -58,20 +58,6 @@ public sealed class PickingScene : GuiBehaviour
 
     protected override void OnGUI() => Gui.Label(new Rect(12f, 12f, 480f, 32f), "Under the mouse: " + picked);
 
-    private static T Child<T>(Transform root, string name) where T : Component
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(root, false);
-        return go.AddComponent<T>();
-    }
-
-    private static void Shape(Transform root, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color)
-    {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(root, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(Shader.Find("Diffuse")) { name = name, color = color };
-    }
+    private static void Shape(Transform root, string name, PrimitiveType type, Vector3 position, Vector3 scale, Color color) =>
+        TableScene.Solid(root, name, type, position, scale, new Material(Shader.Find("Diffuse")) { name = name, color = color });
 }

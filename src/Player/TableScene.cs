@@ -97,14 +97,16 @@ public sealed class TableScene : Behaviour
         if (badge != null) badge.localEulerAngles = new Vector3(0f, 0f, Time.frameCount * 1.5f % 360f);
     }
 
-    private static T Child<T>(Transform root, string name) where T : Component
+    /// <summary>A new object under root carrying one component; the demo scenes build with it.</summary>
+    internal static T Child<T>(Transform root, string name) where T : Component
     {
         var go = new GameObject(name);
         go.transform.SetParent(root, false);
         return go.AddComponent<T>();
     }
 
-    private static Transform Solid(Transform root, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material)
+    /// <summary>A primitive (with its collider) under root, placed, scaled and given a material.</summary>
+    internal static Transform Solid(Transform root, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material)
     {
         var go = GameObject.CreatePrimitive(type);
         go.name = name;
