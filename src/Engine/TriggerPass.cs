@@ -11,6 +11,8 @@ internal static class TriggerPass
     private static HashSet<(Collider, Collider)> s_current = new();
     private static HashSet<(Collider, Collider)> s_next = new();
     private static readonly List<(Collider, Collider)> s_events = new();
+    private static readonly List<Collider> s_live = new();
+    private static readonly List<Bounds> s_bounds = new();
 
     internal static void Reset()
     {
@@ -23,17 +25,29 @@ internal static class TriggerPass
     {
         var all = Physics.colliders;
         s_next.Clear();
-        for (int i = 0; i < all.Count; i++)
+        s_live.Clear();
+        s_bounds.Clear();
+        bool anyTrigger = false;
+        foreach (var c in all)
         {
-            var x = all[i];
-            if (!x.takesPart) continue;
-            for (int j = i + 1; j < all.Count; j++)
+            if (!c.takesPart) continue;
+            s_live.Add(c);
+            s_bounds.Add(c.bounds);
+            anyTrigger |= c.isTrigger;
+        }
+        // Each trigger against every other live collider; two triggers meet once, from the earlier one.
+        for (int i = 0; anyTrigger && i < s_live.Count; i++)
+        {
+            var x = s_live[i];
+            if (!x.isTrigger) continue;
+            for (int j = 0; j < s_live.Count; j++)
             {
-                var y = all[j];
-                if (!(x.isTrigger || y.isTrigger) || !y.takesPart || !Eligible(x, y)) continue;
-                if (Physics.Touch(x.bounds, y.bounds) && Collider.Overlap(x, y)) s_next.Add(Key(x, y));
+                var y = s_live[j];
+                if (j == i || (y.isTrigger && j < i)) continue;
+                if (Physics.Touch(s_bounds[i], s_bounds[j]) && Eligible(x, y) && Collider.Overlap(x, y)) s_next.Add(Key(x, y));
             }
         }
+        s_live.Clear();
         // Messages may add, move or destroy colliders: they run after the sets are settled.
         s_events.Clear();
         foreach (var pair in s_current)
