@@ -16,7 +16,7 @@ public sealed class StartupServices
     // Wake.
     public Action installLuaEventSink = () => LuaNotifier.SetSink(new LuaEventSink());
     public Action installLoadingProgress = () => LoadingProgress.SetSink(LoadingStageProgress.Instance);
-    public Action initSdk = () => VaskSDKCSToLua.Initialize(null);
+    public Action initSdk = () => VaskSDKCSToLua.Initialize(new SdkCallbackToLua());
     public Action initVoiceRecorder = () => { };
     public Action createLoadingScreen = () => LoadingScreen.Create(LunderCoreSetting.AppTag, PlatformConfig.GetChannel());
     public Action<string, object[]> dispatch = VaskOtherCSToLua.Dispatch;

@@ -2,12 +2,18 @@ using VaskLua;
 
 namespace Vask;
 
-/// <summary>Holds the one Lua function through which the host calls named script handlers.</summary>
-public static class LuaCallMgr
+/// <summary>
+/// Holds the one Lua function through which the host calls named script handlers. It can be constructed
+/// only because scripts may call its class table.
+/// </summary>
+public sealed class LuaCallMgr
 {
     public static LuaFunction? luaHandle;
 
     public static void RegisterHandle(LuaFunction? handle) => luaHandle = handle;
+
+    /// <summary>Calls the handle with the values in order; dropped while no handle is set.</summary>
+    public static void CallHandle(params object?[] args) => luaHandle?.Call(args);
 
     public static void Release() => luaHandle = null;
 

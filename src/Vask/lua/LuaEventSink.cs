@@ -21,5 +21,5 @@ public sealed class LuaEventSink : ILuaEventSink
 
     public void NetMessage(string name, short code, TableByteBuffer buffer) => NetEventBus.Instance.Dispatch(name, code, buffer);
 
-    private static void Send(params object?[] args) => LuaCallMgr.luaHandle?.Call(args);
+    private static void Send(params object?[] args) => LuaCallMgr.CallHandle(args);
 }

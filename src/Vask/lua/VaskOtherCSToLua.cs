@@ -52,6 +52,14 @@ public sealed class VaskOtherCSToLua
     public static string UpLogUrl => Config.uplog_url;
     public static string? Version => Config.clientVersion;
     public static string? resVersion => Config.resVersion;
+
+    /// <summary>The running launcher's script version: 0 before a launcher runs, and a write without one fails.</summary>
+    public static int shVersion
+    {
+        get => VaskAppLancher.VaskLauncher.Instance?.getShVer() ?? 0;
+        set => (VaskAppLancher.VaskLauncher.Instance ?? throw new InvalidOperationException("shVersion: no launcher is running")).setShVer(value);
+    }
+
     public static string BuildFrom => LunderCoreSetting.BuildFrom;
     public static string LocalServerLst => Config.localServerLst;
     public static string? Language => Config.language;

@@ -6,6 +6,9 @@ public static class VaskSDKCSToLua
     public static object? VaskShareScript;
     public static object? VaskPayUtilScript;
 
+    /// <summary>The sink the share utility reports through, made when a share utility is registered.</summary>
+    public static SdkResultSink? ResultSink { get; private set; }
+
     /// <summary>Makes the agent for an SDK tag; no tag has an agent on the desktop.</summary>
     public static Func<string, ISdkCallback?, ISdkAgent?> agentFactory = (_, _) => null;
 
@@ -15,6 +18,7 @@ public static class VaskSDKCSToLua
     {
         VaskShareScript = shareUtil;
         VaskPayUtilScript = payUtil;
+        if (shareUtil != null) ResultSink ??= new SdkResultSink();
     }
 
     public static void Initialize(ISdkCallback? handler) => _agent = agentFactory(GetSDKTag(), handler);

@@ -14,13 +14,15 @@ namespace Vask.Tools.Serve;
 /// {"code":0,"info":...}; every other file is served by its path with byte ranges (the patch list, e.g.
 /// "updatelist.json", and the patch archives). Error reports posted to "/log" are decoded into
 /// "_inbox/reports.log"; voice files posted to "/service/upload_file_client" are stored under "voice/"
-/// and answered with their "file_url".
+/// and answered with their "file_url"; a post to "/echo" is answered with its own body, so scripts can see
+/// what they sent.
 /// </summary>
 public sealed class GameServer : IDisposable
 {
     public const string VersionPath = "/version";
     public const string LogPath = "/log";
     public const string UploadPath = "/service/upload_file_client";
+    public const string EchoPath = "/echo";
 
     /// <summary>Text in version.json and list files replaced by this server's address, e.g. "{server}/patches/".</summary>
     public const string ServerPlaceholder = "{server}";
@@ -135,6 +137,9 @@ public sealed class GameServer : IDisposable
                     break;
                 case UploadPath when request.HttpMethod == "POST":
                     await AcceptUploadAsync(request, response).ConfigureAwait(false);
+                    break;
+                case EchoPath when request.HttpMethod == "POST":
+                    await AnswerAsync(response, 200, Encoding.UTF8.GetString(await ReadBodyAsync(request).ConfigureAwait(false))).ConfigureAwait(false);
                     break;
                 default:
                     if (request.HttpMethod is "GET" or "HEAD") await ServeFileAsync(request, response, path).ConfigureAwait(false);

@@ -1,7 +1,7 @@
 namespace Vask;
 
-/// <summary>What the scripts call on the loading page.</summary>
-public static class LoadingExtend
+/// <summary>What the scripts call on the loading page. It can be constructed only because scripts may call its class table.</summary>
+public sealed class LoadingExtend
 {
     public static bool IsActive() => LoadingScreen.Instance?.PageView.IsShown == true;
 

@@ -32,8 +32,13 @@ public static class LuaBindLists
         LuaClassDecl.Reflect(null, typeof(byte[])),
         Lua_VaskOtherCSToLua.Decl,
         Lua_VaskAppUICSToLua.Decl,
+        Lua_LoadingExtend.Decl,
+        Lua_VaskPoolCSToLua.Decl,
         Lua_VaskUICSToLua.Decl,
         Lua_LuaCallMgr.Decl,
+        Lua_VaskNetCSToLua.Decl,
+        Lua_VaskGameLaucher.Decl,
+        Lua_WebViewPage.Decl,
     ]);
 
     public static IReadOnlyList<LuaBindList> All { get; } =

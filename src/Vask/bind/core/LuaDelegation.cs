@@ -15,6 +15,7 @@ public static class LuaDelegation
     public static IReadOnlyList<Type> CallbackTypes { get; } =
     [
         typeof(VaskCommon.HTTP.HttpResultCallback),
+        typeof(VaskNet.HttpResult),
         typeof(VaskEvent.TriggerEventHandler),
         typeof(VaskInput.OnKeyHandle),
         typeof(VaskInput.OnKeyHoldHandle),

@@ -2,10 +2,10 @@ using VaskLua;
 
 namespace Vask;
 
-/// <summary>Binding of <see cref="LuaCallMgr"/>: all static.</summary>
+/// <summary>Binding of <see cref="LuaCallMgr"/>: a constructor and static members.</summary>
 public static class Lua_LuaCallMgr
 {
-    public static LuaClassDecl Decl { get; } = new("LuaCallMgr", typeof(LuaCallMgr))
+    public static LuaClassDecl Decl { get; } = new("LuaCallMgr", typeof(LuaCallMgr), constructible: true)
     {
         "LoadPBBytes",
         "IsExitPBFile",

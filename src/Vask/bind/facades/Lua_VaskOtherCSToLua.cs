@@ -26,6 +26,6 @@ public static class Lua_VaskOtherCSToLua
         "ValidateStr", "CheckStrIsLegal", "GetStrLen", "WirteFile", "StrReplace", "ReplaceHtmlTag", "PropStrReplace",
         "StrContain", "StrFullReplace", "QuitGame", "SkipUrl", "IsNull", "ReverseStr", "ReverseStrOneLine", "GetKeyboardHeight",
         "DevelopTag", "IsDevelop", "ContactUrl", "UpdateUrl", "LoginUrl", "ServerRoot", "UpLogUrl", "Version", "resVersion",
-        "BuildFrom", "LocalServerLst", "Language", "ConfigPath",
+        "shVersion", "BuildFrom", "LocalServerLst", "Language", "ConfigPath",
     };
 }
