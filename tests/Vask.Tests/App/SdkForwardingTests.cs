@@ -21,13 +21,15 @@ public sealed class SdkForwardingTests : IDisposable
     private readonly StartupServices saved = VaskMain.services;
     private readonly RecordingAgent agent = new();
     private string? agentTag;
+    private ISdkCallback? agentHandler;
 
     public SdkForwardingTests()
     {
         fx.AddResource("Cfg/LunderCoreCfg", StartupFixture.CoreCfg);
-        VaskSDKCSToLua.agentFactory = (tag, _) =>
+        VaskSDKCSToLua.agentFactory = (tag, handler) =>
         {
             agentTag = tag;
+            agentHandler = handler;
             return agent;
         };
         // Only the SDK path is real here; the rest of the chain stays out of the way.
@@ -51,6 +53,7 @@ public sealed class SdkForwardingTests : IDisposable
         var main = new GameObject("VaskGo").AddComponent<VaskMain>();
         world.Step(33);
         Assert.Equal("core-sdk", agentTag);
+        Assert.IsType<SdkCallbackToLua>(agentHandler);
 
         Input.state.SetKey(KeyCode.Escape, true);
         world.Step(33);
