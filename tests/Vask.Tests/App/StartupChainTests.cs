@@ -414,4 +414,16 @@ public sealed class StartupChainTests : IDisposable
         VaskGameLaucher.Restart();
         Assert.True(Application.quitRequested);
     }
+
+    [Fact]
+    public void Restart_from_a_script_asks_the_running_host_to_quit()
+    {
+        using var lua = new LuaState();
+        lua.RegisterAll(LuaBindLists.All);
+        lua.DoString("VaskGameLaucher.Restart()");
+        Assert.False(Application.quitRequested);
+        Launch();
+        lua.DoString("VaskGameLaucher.Restart()");
+        Assert.True(Application.quitRequested);
+    }
 }

@@ -48,6 +48,22 @@ public sealed class VaskLauncherTests : IDisposable
     }
 
     [Fact]
+    public void Scripts_write_the_running_launchers_script_version_and_not_the_client_version()
+    {
+        using var lua = new VaskLua.LuaState();
+        lua.RegisterAll(LuaBindLists.All);
+        Assert.Contains("shVersion: no launcher is running",
+            (string)lua.DoString("local ok, e = pcall(function() VaskOtherCSToLua.shVersion = 3 end) return e")[0]!);
+        var launcher = Launch();
+        Assert.Equal(0L, lua.DoString("return VaskOtherCSToLua.shVersion")[0]);
+        lua.DoString("VaskOtherCSToLua.shVersion = 3");
+        Assert.Equal(3, launcher.getShVer());
+        Assert.Equal(3L, lua.DoString("return VaskOtherCSToLua.shVersion")[0]);
+        Assert.Equal("property Version is read only",
+            lua.DoString("local ok, e = pcall(function() VaskOtherCSToLua.Version = 'x' end) return e:gsub('^.-:%d+: ', '')")[0]);
+    }
+
+    [Fact]
     public void A_first_run_seeds_the_configuration_shows_the_page_and_without_update_hands_over()
     {
         var launcher = Launch();

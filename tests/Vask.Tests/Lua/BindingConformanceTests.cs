@@ -106,6 +106,10 @@ public class BindingConformanceTests
         { "class VaskUICSToLua base=- ctor=no", "class VaskUICSToLua base=- ctor=yes", true },
         { "class VaskAppUICSToLua base=- ctor=yes", "class VaskAppUICSToLua base=- ctor=no", true },
         { "  static method insertReturnFlag\n  static method FormatText\n", "  static method FormatText\n  static method insertReturnFlag\n", true },
+        { "  static property shVersion RW\n", "  static property shVersion R\n", true },
+        { "  static property Instance R\n", "  static property Instance RW\n", true },
+        { "class LuaCallMgr base=- ctor=yes", "class LuaCallMgr base=- ctor=no", true },
+        { "  static method DispatchNetEvent\n", "  instance method DispatchNetEvent\n", true },
         // A live member the table does not list fails as well: the engine growing does not widen the scripts' reach.
         { "  instance method SetActive\n", "", true },
         { "  static method SetResolution\n", "", true },
