@@ -75,3 +75,4 @@ VaskUICSToLua.LoadUI("ui/shop", function(name, ok, page)
   O.Dispatch("VaskLoading_Close")
   if ok then showShop(page) else O.LogError("sample page did not load: " .. name) end
 end, false, 1, 2, 1, 0)
+require("hostservices")
