@@ -283,6 +283,8 @@ public sealed class VaskUICSToLuaTests : IDisposable
     [Fact]
     public void The_sample_script_shows_the_shop_page_with_a_caption_and_a_chat_line_and_turns_a_card_on_a_click()
     {
+        // The host-services sample the entry script requires is tried in the running player.
+        lua.DoString("package.preload['hostservices'] = function() end");
         lua.DoString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/scripts/main.lua")), "main.lua");
         Frames();
         var page = GameObject.Find("SampleCanvas")!.transform.Find("shop")!;
