@@ -144,6 +144,7 @@ public static class EngineBindings
 
     public static LuaBindList UI { get; } = new(1,
     [
+        Class(typeof(UIBehaviour), "IsActive"),
         Class(typeof(RectTransform), "SetSizeWithCurrentAnchors", "SetInsetAndSizeFromParentEdge", "GetLocalCorners",
             "GetWorldCorners", "anchorMin", "anchorMax", "pivot", "sizeDelta", "anchoredPosition",
             "anchoredPosition3D", "offsetMin", "offsetMax", "rect"),

@@ -172,6 +172,43 @@ public class MaterialTests : UiTestBase
     }
 
     [Fact]
+    public void TheIconShaderPulsesTheDrawnBrightnessOnUnscaledTime()
+    {
+        var canvas = NewCanvas();
+        var rt = NewRect(canvas.transform, "Icon", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(20, 20));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        image.material = new Material(Shader.Find(Shader.IconUIName));
+        // A paused game keeps pulsing: only unscaled time counts.
+        Time.timeScale = 0f;
+
+        // Two seconds a cycle: the peak a quarter in, the trough three quarters in; alpha never pulses.
+        Step(0.5f);
+        Assert.Equal(0.5f, Time.unscaledTime, 4);
+        AssertColor(new Color(0.575f, 0.575f, 0.575f, 0.5f), Single().shadedColor);
+        Assert.Equal(new Color32(147, 147, 147, 128), Pixel(20, 20));
+
+        Step(1f);
+        Assert.Equal(1.5f, Time.unscaledTime, 4);
+        AssertColor(new Color(0.425f, 0.425f, 0.425f, 0.5f), Single().shadedColor);
+        Assert.Equal(new Color32(108, 108, 108, 128), Pixel(20, 20));
+
+        // The default look stays steady at the same moment.
+        image.material = null;
+        Step(0f);
+        AssertColor(new Color(0.5f, 0.5f, 0.5f, 0.5f), Single().shadedColor);
+        Time.timeScale = 1f;
+    }
+
+    private static void AssertColor(Color expected, Color actual)
+    {
+        Assert.Equal(expected.r, actual.r, 3);
+        Assert.Equal(expected.g, actual.g, 3);
+        Assert.Equal(expected.b, actual.b, 3);
+        Assert.Equal(expected.a, actual.a, 3);
+    }
+
+    [Fact]
     public void AnImageWithoutASpriteShowsTheMainTextureOfItsMaterial()
     {
         var canvas = NewCanvas();

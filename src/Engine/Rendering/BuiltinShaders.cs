@@ -99,6 +99,7 @@ public static class BuiltinShaders
         Shader.Register(Shader.FallbackName, [new ShaderPass(StandardVertex, UnlitFragment, Unlit) { blend = BlendMode.Alpha }],
             Shader.GeometryQueue, texture, color);
         Shader.Register(Shader.DefaultUIName, [overlay], Shader.TransparentQueue, texture, color);
+        Shader.Register(Shader.IconUIName, [overlay], Shader.TransparentQueue, texture, color).pulsesBrightness = true;
         Shader.Register(DiffuseName, [new ShaderPass(StandardVertex, DiffuseFragment, Diffuse)], Shader.GeometryQueue, texture, color);
         Shader.Register(SpriteName, [overlay with { zTest = true }], Shader.TransparentQueue, texture, color);
         Shader.Register(TextName, [new ShaderPass(StandardVertex, TextFragment, Text) { blend = BlendMode.Alpha, zWrite = false, cull = CullMode.Off }],

@@ -181,7 +181,7 @@ public class Material : Object
     public Texture? GetTexture(string name) =>
         textures.TryGetValue(Key(name), out var v) && IsAlive(v) ? v : null;
 
-    /// <summary>What the unlit drawing multiplies by: the "_Color" set or declared, else white.</summary>
+    /// <summary>What the unlit drawing multiplies by: the "_Color" set or declared, else white; pulsed for a pulsing shader.</summary>
     internal Color tint
     {
         get
@@ -194,8 +194,15 @@ public class Material : Object
                 tintShader = m_Shader;
                 tintVersion = m_Shader.version;
             }
-            return cachedTint;
+            return m_Shader.pulsesBrightness ? Pulsed(cachedTint) : cachedTint;
         }
+    }
+
+    // Brightness 0.85..1.15 on a 2 s sine of unscaled time, so the pulse runs on while the game is paused.
+    private static Color Pulsed(Color c)
+    {
+        float k = 1f + 0.15f * (float)Math.Sin(Math.PI * Time.unscaledTime);
+        return new Color(c.r * k, c.g * k, c.b * k, c.a);
     }
 
     protected override Object CloneAsset()

@@ -16,6 +16,9 @@ public sealed class Shader : Object
     /// <summary>The shader of the default UI material.</summary>
     public const string DefaultUIName = "UI/Default";
 
+    /// <summary>The default UI look with its brightness pulsing on unscaled time (see <see cref="Material"/>'s tint).</summary>
+    public const string IconUIName = "UI/UI-Icon";
+
     /// <summary>Queues above this draw back to front after the opaque ones.</summary>
     public const int TransparentQueueStart = 2501;
     public const int GeometryQueue = 2000;
@@ -45,6 +48,9 @@ public sealed class Shader : Object
 
     /// <summary>False for a stand-in made for a name nobody registered.</summary>
     public bool isRegistered { get; private set; }
+
+    /// <summary>Drawn with its brightness pulsing: the backends read that through the material's tint.</summary>
+    internal bool pulsesBrightness { get; set; }
 
     /// <summary>False once the window failed to compile one of its passes: it then draws unlit.</summary>
     public bool isSupported { get; internal set; } = true;
