@@ -1,13 +1,42 @@
+using Vask;
 using VaskEngine;
 
 namespace VaskUI;
 
-/// <summary>The provider the launcher installs: plugins are the object's own components.</summary>
+/// <summary>
+/// The provider the launcher installs: plain engine text for rich text, the object's own components for
+/// the atlas map. The loop-scroll, raycast and animation kinds answer none until their components exist.
+/// </summary>
 public sealed class DefaultUIPluginProvider : IUIPluginProvider
 {
     private static DefaultUIPluginProvider? _instance;
 
     public static DefaultUIPluginProvider Instance() => _instance ??= new DefaultUIPluginProvider();
 
-    public IAltasMap? GetAltasMap(GameObject? go) => Vask.AltasMap.GetAltasMap(go);
+    public IRichTextPlugin? GetRichText(GameObject? go)
+    {
+        var adapter = new TextRichTextAdapter();
+        adapter.Init(go);
+        return adapter;
+    }
+
+    public ILoopScrollPlugin? GetLoopVScroll(GameObject? go) => null;
+
+    public ILoopScrollPlugin? GetLoopHScroll(GameObject? go) => null;
+
+    public IAltasMap? GetAltasMap(GameObject? go) => AltasMap.GetAltasMap(go);
+
+    public IInertUIPlugin? GetInertPlugin(GameObject? go) => go == null ? null : new InertUIPlugin();
+
+    public ILogService? GetLogService() => null;
+
+    public IIgnoreRaycastPlugin? GetIgnoreRaycast(GameObject? go) => null;
+
+    public ICustomRaycastPlugin? GetCustomRaycast(GameObject? go) => null;
+
+    public ICanDragAndClickPlugin? GetCanDragAndClick(GameObject? go) => null;
+
+    public ISpriteAnimPlugin? GetSpriteAnimation(GameObject? go) => null;
+
+    public ISpineAnimPlugin? GetSpineAnimation(GameObject? go) => null;
 }
