@@ -5,6 +5,7 @@ using VaskCommon.HTTP;
 using VaskEngine;
 using NetLoader = VaskNet.VaskHttpLoader;
 using VaskTimer;
+using VaskUI;
 using Object = VaskEngine.Object;
 
 namespace Vask;
@@ -13,9 +14,9 @@ namespace Vask;
 /// The scripts' UI resources: atlas sprites and downloaded icons with use counts, pages and models through
 /// the pools, script files, and helpers for object trees, alpha, grids and cameras. One instance, made by
 /// <see cref="initilize"/>, is the resource loader of the UI layer; downloaded icons that nothing uses are
-/// destroyed by a purge once a minute.
+/// destroyed by a purge once a minute. At its start it registers itself with the UI layer as loader and hooks.
 /// </summary>
-public sealed class VaskUICSToLua
+public sealed class VaskUICSToLua : IUIResLoader, IUILocalizeHook, IUILinkHook
 {
     public const string UICameraTag = "MainUI";
     public const string UIRootName = "BloodRoot";
@@ -53,7 +54,13 @@ public sealed class VaskUICSToLua
 
     internal int PurgeTimerId => purgeTimerId;
 
-    public static void initilize() => instance ??= new VaskUICSToLua();
+    /// <summary>Creates the instance once and hands it to the UI layer with the atlas configuration of the core settings.</summary>
+    public static void initilize()
+    {
+        if (instance != null) return;
+        instance = new VaskUICSToLua();
+        UISupport.Init(instance, instance, LunderCoreSetting.AltasConfFile, instance);
+    }
 
     /// <summary>Stops the purge; the instance and what it holds stay.</summary>
     public static void Release()
@@ -63,11 +70,13 @@ public sealed class VaskUICSToLua
         instance.purgeTimerId = -1;
     }
 
-    /// <summary>Forgets the instance and the cached camera and scale, as a new process would start.</summary>
+    /// <summary>Forgets the instance, the cached camera and scale and the UI layer's loader and atlas manager, as a new process would start.</summary>
     internal static void Reset()
     {
         Release();
         instance = null;
+        UISupport.Reset();
+        VaskAltasMgr.Reset();
         uiCamera = null;
         uiScale = Vector3.Zero;
     }
@@ -80,6 +89,10 @@ public sealed class VaskUICSToLua
     public string TextLocalize(string text) => text;
 
     public void TextLocalize(string text, Transform? target) => VaskOtherCSToLua.TextLocalize(text, target);
+
+    string IUILocalizeHook.Translate(string text) => TextLocalize(text);
+
+    void IUILocalizeHook.Localize(string key, Transform? transform) => TextLocalize(key, transform);
 
     /// <summary>A script file, lower-cased as content is built: a loose copy, a built-in one or the pack's entry.</summary>
     public string LoadFile(string path)
