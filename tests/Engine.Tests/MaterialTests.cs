@@ -126,9 +126,7 @@ public class MaterialTests : UiTestBase
     [Fact]
     public void GraphicsDrawWithTheirMaterialTintedByItsColour()
     {
-        var canvas = NewCanvas();
-        var rt = NewRect(canvas.transform, "Box", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(20, 20));
-        var image = rt.gameObject.AddComponent<Image>();
+        var image = BoxImage();
         image.color = new Color(1f, 1f, 1f, 1f);
         Assert.Same(Graphic.defaultGraphicMaterial, image.material);
         Assert.Equal(Shader.DefaultUIName, image.material.shader.name);
@@ -174,9 +172,7 @@ public class MaterialTests : UiTestBase
     [Fact]
     public void TheIconShaderPulsesTheDrawnBrightnessOnUnscaledTime()
     {
-        var canvas = NewCanvas();
-        var rt = NewRect(canvas.transform, "Icon", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(20, 20));
-        var image = rt.gameObject.AddComponent<Image>();
+        var image = BoxImage();
         image.color = new Color(0.5f, 0.5f, 0.5f, 0.5f);
         image.material = new Material(Shader.Find(Shader.IconUIName));
         // A paused game keeps pulsing: only unscaled time counts.
@@ -298,6 +294,13 @@ public class MaterialTests : UiTestBase
         var e = Assert.Throws<InvalidDataException>(() => Material.FromJson(json, "forged"));
         Assert.Contains("forged", e.Message, StringComparison.Ordinal);
         Assert.Contains(reason, e.Message, StringComparison.Ordinal);
+    }
+
+    // A 20×20 image whose pixel (20, 20) is inside it.
+    private static Image BoxImage()
+    {
+        var rt = NewRect(NewCanvas().transform, "Box", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), new Vector2(20, 20));
+        return rt.gameObject.AddComponent<Image>();
     }
 
     private static DrawCommand Single() => Assert.Single(Quads());

@@ -18,27 +18,13 @@ public sealed class VaskAltasMgrTests : IDisposable
         ]
         """;
 
-    private readonly FrameWorld world = new();
-    private readonly FakeUILoader loader = new();
-    private readonly string savedResources = Resources.root;
+    private readonly AtlasFixture fx = new(Config);
 
-    public VaskAltasMgrTests()
-    {
-        // The shipped default sprite.
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
-        VaskAltasMgr.Reset();
-        loader.Files["altas"] = Config;
-        UISupport.Init(null, null, "altas", loader);
-        loader.Calls.Clear();
-    }
+    private FrameWorld world => fx.World;
 
-    public void Dispose()
-    {
-        VaskAltasMgr.Reset();
-        UISupport.Reset();
-        Resources.root = savedResources;
-        world.Dispose();
-    }
+    private FakeUILoader loader => fx.Loader;
+
+    public void Dispose() => fx.Dispose();
 
     /// <summary>A callback owner that notes what it receives.</summary>
     private sealed class Waiter(FrameWorld w, string who)

@@ -52,22 +52,13 @@ public sealed class VaskImagePageTests : IDisposable
         fx.Dispose();
     }
 
-    private static Image NewImage(Transform canvas, string name)
-    {
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(canvas, false);
-        rt.sizeDelta = new Vector2(10, 10);
-        return go.AddComponent<Image>();
-    }
-
     [Fact]
     public void ImagesShowAtlasSpritesByIdAndIconsFromTheServer()
     {
         var canvas = new GameObject("Page").AddComponent<Canvas>().transform;
-        var card = NewImage(canvas, "Card");
-        var icon = NewImage(canvas, "Icon");
-        var unknown = NewImage(canvas, "Unknown");
+        var card = AtlasFixture.NewImage(canvas, "Card");
+        var icon = AtlasFixture.NewImage(canvas, "Icon");
+        var unknown = AtlasFixture.NewImage(canvas, "Unknown");
         var vCard = VaskImage.Create(card.gameObject);
         var vIcon = VaskImage.Create(icon.gameObject);
 

@@ -16,36 +16,19 @@ public sealed class VaskImageTests : IDisposable
         ]
         """;
 
-    private readonly FrameWorld world = new();
-    private readonly FakeUILoader loader = new() { Mode = FakeUILoader.Answer.Held };
-    private readonly string savedResources = Resources.root;
+    private readonly AtlasFixture fx = new(Config, FakeUILoader.Answer.Held);
 
-    public VaskImageTests()
-    {
-        Resources.root = Path.Combine(AppContext.BaseDirectory, "content", "Resources");
-        VaskAltasMgr.Reset();
-        loader.Files["altas"] = Config;
-        UISupport.Init(null, null, "altas", loader);
-        loader.Calls.Clear();
-    }
+    private FrameWorld world => fx.World;
 
-    public void Dispose()
-    {
-        VaskAltasMgr.Reset();
-        UISupport.Reset();
-        Resources.root = savedResources;
-        world.Dispose();
-    }
+    private FakeUILoader loader => fx.Loader;
+
+    public void Dispose() => fx.Dispose();
 
     private static Image NewImage(string name = "Pic")
     {
         var canvas = GameObject.Find("Canvas") ?? new GameObject("Canvas");
         if (canvas.GetComponent<Canvas>() == null) canvas.AddComponent<Canvas>();
-        var go = new GameObject(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(canvas.transform, false);
-        rt.sizeDelta = new Vector2(10, 10);
-        return go.AddComponent<Image>();
+        return AtlasFixture.NewImage(canvas.transform, name);
     }
 
     public sealed record Scene(FrameWorld World, FakeUILoader Loader, Image Image)
