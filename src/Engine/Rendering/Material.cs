@@ -161,8 +161,8 @@ public class Material : Object
     public Vector4 TextureST(string name) =>
         vectors.TryGetValue(Key(name) + "_ST", out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
 
-    /// <summary>Screen quads with this material run through its shader's passes instead of the plain UI drawing.</summary>
-    internal bool drawsQuadsThroughPasses => m_Shader.passes.Count > 0 && m_Shader.name != Shader.DefaultUIName;
+    /// <summary>Screen quads with this material run through its shader's passes instead of the plain UI drawing (which the UI shaders keep).</summary>
+    internal bool drawsQuadsThroughPasses => m_Shader.passes.Count > 0 && m_Shader.name is not (Shader.DefaultUIName or Shader.IconUIName);
 
     // The backends walk these to upload everything a material set.
     internal IReadOnlyDictionary<string, float> floatValues => floats;

@@ -6,7 +6,7 @@ namespace VaskEngine.Rendering;
 /// <summary>
 /// Executes a draw list into memory: the headless backend's frame buffer and its screenshots.
 /// Quads are filled as two triangles, textures sampled, tinted and blended over what is there; a quad
-/// whose material's shader has passes (other than the UI shader) and every mesh run through the passes'
+/// whose material's shader has passes (other than the UI shaders) and every mesh run through the passes'
 /// fragment functions. Meshes are clipped at the near plane, interpolated perspective-correct and depth
 /// tested against a depth buffer per target. Render-texture targets are drawn into their own pixels.
 /// </summary>
