@@ -1,12 +1,13 @@
 using System.Globalization;
 using VaskEngine;
+using VaskUI;
 using Object = VaskEngine.Object;
 
 namespace Vask;
 
 /// <summary>
-/// The widgets of a loading page: bar, tip, percentage, optional back and contact images, and the
-/// warning dialog with its one button.
+/// The widgets of a loading page: bar, tip, percentage, optional back image (with its image control) and
+/// contact image, and the warning dialog with its one button.
 /// </summary>
 public class LoadingPageView
 {
@@ -17,6 +18,8 @@ public class LoadingPageView
     public Text? tip;
     public Text? percentage;
     public Image? backImage;
+    /// <summary>The image control on the back image, through which the scripts set it by atlas name.</summary>
+    public VaskImage? backControl;
     public Image? contact;
     public GameObject? warning;
     public Text? warningText;
@@ -34,7 +37,11 @@ public class LoadingPageView
         bar = t.Find("Loading/Slider")?.GetComponent<Slider>();
         tip = t.Find("Loading/Slider/Tips")?.GetComponent<Text>();
         percentage = t.Find("Loading/Slider/percentageLbl")?.GetComponent<Text>();
-        if (t.Find("Loading/BackImage") is { } back) backImage = back.GetComponent<Image>() ?? back.gameObject.AddComponent<Image>();
+        if (t.Find("Loading/BackImage") is { } back)
+        {
+            backImage = back.GetComponent<Image>() ?? back.gameObject.AddComponent<Image>();
+            backControl = VaskImage.Create(back.gameObject);
+        }
         contact = t.Find("Loading/contactus")?.GetComponent<Image>();
         if (contact != null) (contact.GetComponent<PointerClickRelay>() ?? contact.gameObject.AddComponent<PointerClickRelay>()).onClick = RunContact;
         warning = t.Find("Loading/warning")?.gameObject;
@@ -84,6 +91,7 @@ public class LoadingPageView
         bar = null;
         tip = percentage = warningText = null;
         backImage = contact = null;
+        backControl = null;
         warning = null;
         warningButton = null;
         warningAction = contactAction = null;

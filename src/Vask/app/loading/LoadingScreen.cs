@@ -88,9 +88,6 @@ public sealed class LoadingScreen
         _view.Show(true);
     }
 
-    public void SetBackImage(string name)
-    {
-        if (_view.backImage == null) return;
-        if (LoadingPageTemplate.Find<Sprite>(_view.appTag, _view.channel, name) is { } sprite) _view.backImage.sprite = sprite;
-    }
+    /// <summary>Shows the atlas sprite of that name as the back image (the atlas manager's default for an unknown one).</summary>
+    public void SetBackImage(string name) => _view.backControl?.setImageByName(name);
 }
