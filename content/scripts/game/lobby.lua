@@ -1,0 +1,29 @@
+-- The lobby: the title with its Hindi, Bengali and Urdu lines, the buttons to the other pages and a
+-- scrolling list of tables.
+local E = VaskEngine
+local Debug = E.Debug
+local UI = VaskUICSToLua
+local O = VaskOtherCSToLua
+local Pages = require("game.pages")
+local texts = require("game.texts")
+
+Pages.define("ui/lobby", function(page)
+  Pages.find(page, "title", E.Text).text = texts.title
+  Pages.find(page, "hindi", E.Text).text = texts.hindi
+  Pages.find(page, "bengali", E.Text).text = texts.bengali
+  -- The text control lays glyphs left to right: the Urdu line goes in already reversed into display order.
+  Pages.find(page, "urdu", E.Text).text = O.ReverseStrOneLine(texts.urdu)
+
+  Pages.onClick(page, "play", function() Pages.open("ui/table") end)
+  Pages.onClick(page, "settings", function() Pages.open("ui/settings") end)
+  Pages.onClick(page, "shop", function() Pages.open("ui/shop") end)
+
+  local content = page.transform:Find("tables/viewport/content").gameObject
+  local row = content.transform:Find("row").gameObject
+  for i, name in ipairs(texts.tables) do
+    local copy = UI.AddChild(content, row)
+    copy.name = "table_" .. i
+    Pages.find(copy, "label", E.Text).text = name
+  end
+  Debug.Log("lobby shown: " .. texts.title .. " with " .. #texts.tables .. " tables")
+end)
