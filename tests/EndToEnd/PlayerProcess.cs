@@ -39,7 +39,7 @@ internal static class PlayerProcess
     }
 
     // The player's own build output, beside this test's in the same configuration.
-    private static string PlayerFolder()
+    internal static string PlayerFolder()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         var config = here.Parent!.Name;

@@ -164,7 +164,7 @@ public sealed class PlayerRunTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(work));
     }
 
-    private static bool OnPath(string program) =>
+    internal static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Any(d => d.Length > 0 && File.Exists(Path.Combine(d, program)));
 }

@@ -20,8 +20,9 @@ public sealed class StartupRunTests : IDisposable
         int luaStart = output.IndexOf("Lua Start", StringComparison.Ordinal);
         Assert.True(luaStart >= 0, output);
         Assert.True(output.IndexOf("sample ready at (2.00, 3.00, 4.00)", luaStart, StringComparison.Ordinal) > luaStart, output);
-        // The sample page comes from the built-in bundles through the UI resources facade, its caption set by the script.
-        Assert.True(output.IndexOf("sample page shown: shop: tap the left card with card_a and card_d", luaStart, StringComparison.Ordinal) > luaStart, output);
+        // The lobby comes from the built-in bundles through the UI resources facade, its texts set by the script.
+        Assert.True(output.IndexOf("lobby shown: Vask Table Games with 8 tables", luaStart, StringComparison.Ordinal) > luaStart, output);
+        Assert.Contains("page shown: ui/lobby", output);
         // Its chat line: the name coloured from a hex text, the message with emoticons broken into lines.
         Assert.True(output.IndexOf("sample chat: Mira in FF8000, message in 4 lines", luaStart, StringComparison.Ordinal) > luaStart, output);
         Assert.DoesNotContain("Failed to initialize the file system", output);
@@ -33,20 +34,37 @@ public sealed class StartupRunTests : IDisposable
             Assert.True(File.Exists(Path.Combine(dir, "Cfg", seeded)), seeded);
     }
 
-    [Fact]
-    public void The_game_closes_the_loading_page_and_the_screen_shows_only_the_game()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_closes_the_loading_page_and_the_screen_shows_the_lobby(bool headless)
     {
+        if (!headless && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Assert.True(PlayerRunTests.OnPath("xvfb-run"), "a windowed run needs a display or xvfb-run (./test.sh installs it)");
         var shot = Path.Combine(dir, "game.png");
-        var (code, output) = PlayerProcess.Run(new[] { "--headless", "--frames", "30", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot });
+        var args = new List<string> { "--frames", "30", "--data-dir", Path.Combine(dir, "data"), "--screenshot", shot };
+        if (headless) args.Add("--headless");
+        var (code, output) = PlayerProcess.Run(args, underVirtualScreen: !headless);
         Assert.True(code == 0, $"exit code {code}: {output}");
 
         var frame = new VaskEngine.Texture2D(2, 2);
         Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
-        // The camera's black where the page's background was, and the sample's red card in the middle.
-        VaskEngine.Color32 corner = frame.GetPixel(5, 5), card = frame.GetPixel(580, 360);
-        Assert.True(corner.r < 8 && corner.g < 8 && corner.b < 8, $"corner {corner}");
-        Assert.True(card.r > 180 && card.g < 100, $"card {card}");
+        // The lobby's blue where the loading page's table green was, and along the top where the engine's test
+        // pattern drew its colour bars; the play button's gold on the left.
+        VaskEngine.Color32 background = new(20, 31, 66, 255), gold = new(217, 158, 46, 255);
+        foreach (var (x, y) in new[] { (5, 5), (1274, 5), (5, 714), (1274, 714) }.Concat(Enumerable.Range(0, 8).Select(i => (80 + 160 * i, 705))))
+            Assert.True(Near(frame.GetPixel(x, y), background), $"({x},{y}) is {frame.GetPixel(x, y)}, not the lobby's background\n{output}");
+        Assert.True(Near(frame.GetPixel(250, 380), gold), $"play button {frame.GetPixel(250, 380)}");
+        // The title's letters: light yellow ink in its box at the top.
+        int ink = 0;
+        for (int y = 615; y < 680; y++)
+            for (int x = 400; x < 880; x++)
+                if ((VaskEngine.Color32)frame.GetPixel(x, y) is { r: > 200, g: > 160, b: < 140 }) ink++;
+        Assert.True(ink > 1500, $"only {ink} title pixels\n{output}");
     }
+
+    private static bool Near(VaskEngine.Color32 a, VaskEngine.Color32 b) =>
+        Math.Abs(a.r - b.r) <= 4 && Math.Abs(a.g - b.g) <= 4 && Math.Abs(a.b - b.b) <= 4;
 
     [Fact]
     public void A_fresh_data_folder_unpacks_the_built_in_archive_and_the_next_start_skips_it()
