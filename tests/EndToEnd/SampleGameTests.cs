@@ -59,6 +59,14 @@ public sealed partial class SampleGameTests : IDisposable
         Assert.Equal("Vask Table Games", title.text);
         Assert.Equal(8, Find("tables/viewport/content").childCount - 1);
         Assert.Contains("lobby shown: Vask Table Games with 8 tables", Log());
+        // The wheel over the list scrolls its rows up.
+        var rows = (RectTransform)Find("tables/viewport/content");
+        float top = rows.anchoredPosition.Y;
+        Point("tables");
+        Input.state.AddScroll(new Vector2(0, -2));
+        Step();
+        Step();
+        Assert.True(rows.anchoredPosition.Y > top, $"the list stayed at {rows.anchoredPosition.Y}");
 
         // The settings page keeps the roll speed in the user settings.
         Click("settings");
@@ -66,6 +74,7 @@ public sealed partial class SampleGameTests : IDisposable
         Assert.Equal("Dice roll: normal", speed.text);
         Click("speed");
         Assert.Equal("Dice roll: slow", speed.text);
+        Assert.StartsWith(Path.Combine(dir, "Cfg"), UserAuthConfig.FilePath);
         Assert.Contains("dice_speed", File.ReadAllText(UserAuthConfig.FilePath));
         Click("back");
 
@@ -131,14 +140,20 @@ public sealed partial class SampleGameTests : IDisposable
 
     private static string Die(string path) => Find(path).GetComponent<Image>()!.sprite!.name;
 
-    // Presses and releases the mouse over the middle of the control, a frame each.
-    private void Click(string path)
+    // Moves the mouse over the middle of the control.
+    private void Point(string path)
     {
         var corners = new Vector3[4];
         ((RectTransform)Find(path)).GetWorldCorners(corners);
         var middle = (corners[0] + corners[2]) / 2;
         Input.state.mousePosition = new Vector2(middle.X, middle.Y);
         Step();
+    }
+
+    // Presses and releases the mouse over the middle of the control, a frame each.
+    private void Click(string path)
+    {
+        Point(path);
         Input.state.SetMouseButton(0, true);
         Step();
         Input.state.SetMouseButton(0, false);
