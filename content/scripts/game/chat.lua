@@ -22,7 +22,7 @@ Pages.define("ui/lobby", function(page)
   local sender = label(page, "chat_name", Vector2(80, 32), Vector2(-390, -225))
   sender.text = "Mira"
   sender.color = A.HexToColor("FF8000")
-  local message = label(page, "chat_message", Vector2(chatWidth, 120), Vector2(-260, -290))
+  local message = label(page, "chat_message", Vector2(chatWidth, 120), Vector2(-320, -290))
   message.text = A.FormatText(message, 24, chatWidth, "good luck at the table tonight [微笑][微笑]<br>see you at the next deal [再见]")
   local c = sender.color
   local hex = A.ColorToHex(E.Color32(math.floor(c.r * 255 + 0.5), math.floor(c.g * 255 + 0.5), math.floor(c.b * 255 + 0.5), 255))
