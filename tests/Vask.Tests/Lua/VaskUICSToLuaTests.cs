@@ -281,21 +281,23 @@ public sealed class VaskUICSToLuaTests : IDisposable
     }
 
     [Fact]
-    public void The_sample_script_shows_the_shop_page_with_a_caption_and_a_chat_line_and_turns_a_card_on_a_click()
+    public void The_sample_game_shows_the_lobby_with_a_chat_line_and_the_shop_page_turns_a_card_on_a_click()
     {
+        // The game's modules, from beside the entry script as the host's loader would find them.
+        var scripts = Path.Combine(AppContext.BaseDirectory, "content", "scripts");
+        var preload = (LuaFunction)lua.DoString("return function(name, code) package.preload[name] = load(code, name) end")[0]!;
+        foreach (var file in Directory.GetFiles(Path.Combine(scripts, "game"), "*.lua"))
+            preload.Call("game." + Path.GetFileNameWithoutExtension(file), File.ReadAllText(file));
         // The host-services sample the entry script requires is tried in the running player.
         lua.DoString("package.preload['hostservices'] = function() end");
-        lua.DoString(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content/scripts/main.lua")), "main.lua");
+        lua.DoString(File.ReadAllText(Path.Combine(scripts, "main.lua")), "main.lua");
         Frames();
-        var page = GameObject.Find("SampleCanvas")!.transform.Find("shop")!;
-        var caption = page.Find("caption")!.GetComponent<Text>()!;
-        var front = page.Find("card_a")!.GetComponent<Image>()!;
-        Assert.Equal("shop: tap the left card", caption.text);
-        Assert.Equal("card_a", front.sprite!.name);
+        var canvas = GameObject.Find("GameCanvas")!.transform;
+        var lobby = canvas.Find("lobby")!;
 
         // The chat line: the name coloured from FF8000, the message broken to the bubble's width with nothing lost.
-        Assert.Equal(new Color(1, 128 / 255f, 0, 1), page.Find("chat_name")!.GetComponent<Text>()!.color);
-        var message = page.Find("chat_message")!.GetComponent<Text>()!;
+        Assert.Equal(new Color(1, 128 / 255f, 0, 1), lobby.Find("chat_name")!.GetComponent<Text>()!.color);
+        var message = lobby.Find("chat_message")!.GetComponent<Text>()!;
         const string Sent = "good luck at the table tonight [微笑][微笑]<br>see you at the next deal [再见]";
         Assert.Equal(Sent.Replace("<br>", "", StringComparison.Ordinal), message.text.Replace("\n", "", StringComparison.Ordinal));
         var lines = message.text.Split('\n');
@@ -308,8 +310,24 @@ public sealed class VaskUICSToLuaTests : IDisposable
             Assert.True(width <= 220, $"{line}: {width}");
         }
 
+        Click(lobby.Find("shop")!);
+        Frames();
+        var page = canvas.Find("shop")!;
+        Assert.Null(canvas.Find("lobby"));
+        var caption = page.Find("caption")!.GetComponent<Text>()!;
+        var front = page.Find("card_a")!.GetComponent<Image>()!;
+        Assert.Equal("shop: tap the left card", caption.text);
+        Assert.Equal("card_a", front.sprite!.name);
+
+        Click(front.transform);
+        Assert.Equal("turned 1 times", caption.text);
+        Assert.Equal(["card_d", "card_a"], new[] { front, page.Find("card_d")!.GetComponent<Image>()! }.Select(i => i.sprite!.name));
+    }
+
+    private void Click(Transform target)
+    {
         var corners = new Vector3[4];
-        ((RectTransform)front.transform).GetWorldCorners(corners);
+        ((RectTransform)target).GetWorldCorners(corners);
         Input.state.mousePosition = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
         try
         {
@@ -323,7 +341,5 @@ public sealed class VaskUICSToLuaTests : IDisposable
             Input.state.SetMouseButton(0, false);
             Input.NextFrame();
         }
-        Assert.Equal("turned 1 times", caption.text);
-        Assert.Equal(["card_d", "card_a"], new[] { front, page.Find("card_d")!.GetComponent<Image>()! }.Select(i => i.sprite!.name));
     }
 }
