@@ -59,6 +59,8 @@ public sealed partial class SampleGameTests : IDisposable
         Assert.Equal("Vask Table Games", title.text);
         Assert.Equal(8, Find("tables/viewport/content").childCount - 1);
         Assert.Contains("lobby shown: Vask Table Games with 8 tables", Log());
+        // The host-services sample shows its web page over the lobby for its first frames.
+        Until(() => Log().Contains("host services web page closed") ? title : null, "the web page's close");
         // The wheel over the list scrolls its rows up.
         var rows = (RectTransform)Find("tables/viewport/content");
         float top = rows.anchoredPosition.Y;
