@@ -1,20 +1,26 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using VaskEngine;
+using VaskEngine.Rendering;
 
 namespace Vask.Bench;
 
 /// <summary>
-/// One headless frame of a page of 2,000 elements (1,000 images and 1,000 labels in a grid): with the
-/// layout and meshes cached (the baseline), with the layout rebuilt, and with layout and every mesh rebuilt.
+/// One headless frame of a page of elements (half images, half labels in a grid): with the layout and
+/// meshes cached (the baseline), with the layout rebuilt, with layout and every mesh rebuilt, and the
+/// cached frame drawn by the software renderer the headless backend uses. The element count is a
+/// parameter so the growth from one size to the next shows.
 /// </summary>
 [MemoryDiagnoser]
 public class UiBench
 {
-    private const int Elements = 2000;
     private readonly ManualClock clock = new();
+    private readonly SoftwareRenderer renderer = new(1280, 720);
     private RectTransform grid = null!;
     private readonly List<Graphic> graphics = new();
+
+    [Params(200, 2000)]
+    public int Elements { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -83,6 +89,14 @@ public class UiBench
         LayoutRebuilder.MarkLayoutForRebuild(grid);
         foreach (var g in graphics) g.SetVerticesDirty();
         Frame();
+        return VaskEngine.Engine.drawList.count;
+    }
+
+    [Benchmark]
+    public int StepAndSoftwareRender()
+    {
+        Frame();
+        renderer.Execute(VaskEngine.Engine.drawList);
         return VaskEngine.Engine.drawList.count;
     }
 }

@@ -84,4 +84,63 @@ public class SoftwareRendererTests
         });
         Assert.Equal(new byte[] { 0, 128, 255, 0 }, px.Select(p => p.r).ToArray());
     }
+
+    public static TheoryData<Rect, Rect, float, FilterMode, bool> UprightRects => new()
+    {
+        { new Rect(0.3f, 0.7f, 5.4f, 3.2f), Full, 0.5f, FilterMode.Bilinear, false },
+        { new Rect(1, 1, 6, 4), new Rect(0.25f, 0, 0.5f, 1), 1f, FilterMode.Point, false },
+        { new Rect(-1.5f, 0.5f, 9, 9), Full, 0.6f, FilterMode.Bilinear, true },
+        { new Rect(2.5f, 1.5f, 3, 2), new Rect(0, 0.5f, 1, 0.5f), 1f, FilterMode.Point, true },
+        { new Rect(0, 0, 8, 6), Full, 1f, FilterMode.Bilinear, false },
+    };
+
+    // Upright quads take a row fill; the same quad with its corners listed from the top left goes
+    // through the triangles and must cover the same pixels with the same colours (a bilinear sample may
+    // round one step apart, as the two interpolate the UVs in a different order).
+    [Theory]
+    [MemberData(nameof(UprightRects))]
+    public void UprightQuadsMatchTheTrianglePath(Rect rect, Rect uv, float alpha, FilterMode filter, bool clipped)
+    {
+        var tex = new Texture2D(3, 2) { wrapMode = TextureWrapMode.Clamp, filterMode = filter };
+        tex.SetPixels32(new[]
+        {
+            new Color32(255, 0, 0, 255), new Color32(0, 255, 0, 200), new Color32(0, 0, 255, 255),
+            new Color32(255, 255, 0, 100), new Color32(0, 255, 255, 255), new Color32(255, 0, 255, 0),
+        });
+        var atlas = new FontAtlas("test", 4);
+        for (int i = 0; i < atlas.alpha.Length; i++) atlas.alpha[i] = (byte)(i * 37);
+        var tint = new Color(1, 0.8f, 0.6f, alpha);
+        Rect? clip = clipped ? new Rect(1.2f, 0.8f, 4.3f, 3.1f) : null;
+        foreach (Texture? texture in new Texture?[] { null, tex, atlas })
+        {
+            var upright = Draw(8, 6, l =>
+            {
+                l.AddClear(Color.gray);
+                l.AddQuad(rect, uv, tint, texture, clip);
+            });
+            var fromTopLeft = Draw(8, 6, l =>
+            {
+                l.AddClear(Color.gray);
+                l.Add(new DrawCommand
+                {
+                    kind = DrawCommandKind.Quad,
+                    color = tint,
+                    p0 = new Vector2(rect.xMin, rect.yMax), p1 = new Vector2(rect.xMax, rect.yMax),
+                    p2 = new Vector2(rect.xMax, rect.yMin), p3 = new Vector2(rect.xMin, rect.yMin),
+                    uv0 = new Vector2(uv.xMin, uv.yMax), uv1 = new Vector2(uv.xMax, uv.yMax),
+                    uv2 = new Vector2(uv.xMax, uv.yMin), uv3 = new Vector2(uv.xMin, uv.yMin),
+                    texture = texture,
+                    clipped = clip.HasValue,
+                    clip = clip ?? default,
+                });
+            });
+            Assert.Equal(fromTopLeft.Length, upright.Length);
+            for (int i = 0; i < upright.Length; i++)
+            {
+                var (a, b) = (fromTopLeft[i], upright[i]);
+                Assert.True(Math.Abs(a.r - b.r) <= 1 && Math.Abs(a.g - b.g) <= 1 && Math.Abs(a.b - b.b) <= 1 && Math.Abs(a.a - b.a) <= 1,
+                    $"pixel {i % 8},{i / 8}: {a} through the triangles, {b} upright");
+            }
+        }
+    }
 }

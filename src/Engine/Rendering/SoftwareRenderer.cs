@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace VaskEngine.Rendering;
 
@@ -68,6 +70,11 @@ public sealed class SoftwareRenderer
                     ShadedQuad(c, m);
                     break;
                 case DrawCommandKind.Quad:
+                    if (IsUprightRect(c))
+                    {
+                        Rectangle(c);
+                        break;
+                    }
                     Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
                     Triangle(c, c.p0, c.p2, c.p3, c.uv0, c.uv2, c.uv3);
                     break;
@@ -136,13 +143,69 @@ public sealed class SoftwareRenderer
         Color32 color = c.color;
         if (!c.clipped)
         {
-            Array.Fill(buffer, color);
+            Fill(buffer, color);
             return;
         }
         // The pixels whose centres lie inside the clip, as the scissor of the window backend takes them.
         int x0 = Math.Max(0, (int)MathF.Ceiling(c.clip.xMin - 0.5f)), x1 = Math.Min(bufferWidth, (int)MathF.Ceiling(c.clip.xMax - 0.5f));
         int y0 = Math.Max(0, (int)MathF.Ceiling(c.clip.yMin - 0.5f)), y1 = Math.Min(bufferHeight, (int)MathF.Ceiling(c.clip.yMax - 0.5f));
-        for (int y = y0; y < y1; y++) buffer.AsSpan(y * bufferWidth + x0, Math.Max(0, x1 - x0)).Fill(color);
+        for (int y = y0; y < y1; y++) Fill(buffer.AsSpan(y * bufferWidth + x0, Math.Max(0, x1 - x0)), color);
+    }
+
+    // As whole words, which fill in vector strides where a span of structs goes element by element.
+    private static void Fill(Span<Color32> span, Color32 color) =>
+        MemoryMarshal.Cast<Color32, uint>(span).Fill(Unsafe.As<Color32, uint>(ref color));
+
+    // Corners bottom-left, top-left, top-right, bottom-right with the UVs on the same axes: the shape
+    // nearly every UI and text quad has, which fills row by row without edge tests.
+    private static bool IsUprightRect(in DrawCommand c) =>
+        c.p0.X == c.p1.X && c.p2.X == c.p3.X && c.p0.Y == c.p3.Y && c.p1.Y == c.p2.Y &&
+        c.p2.X > c.p0.X && c.p1.Y > c.p0.Y &&
+        c.uv0.X == c.uv1.X && c.uv2.X == c.uv3.X && c.uv0.Y == c.uv3.Y && c.uv1.Y == c.uv2.Y;
+
+    // The same pixels the two triangles cover: centres on the left and bottom edges are in, on the
+    // right and top edges out.
+    private void Rectangle(in DrawCommand c)
+    {
+        if (MathF.Abs(Edge(c.p0, c.p1, c.p2)) < 1e-6f) return;
+        float minX = c.p0.X, maxX = c.p2.X, minY = c.p0.Y, maxY = c.p2.Y;
+        if (c.clipped)
+        {
+            minX = MathF.Max(minX, c.clip.xMin);
+            maxX = MathF.Min(maxX, c.clip.xMax);
+            minY = MathF.Max(minY, c.clip.yMin);
+            maxY = MathF.Min(maxY, c.clip.yMax);
+        }
+        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(bufferWidth - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
+        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(bufferHeight - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
+        if (x0 > x1 || y0 > y1) return;
+
+        var texture = Object.IsAlive(c.texture) ? c.texture : null;
+        Color32 tint = c.shadedColor;
+        if (texture == null)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                var row = buffer.AsSpan(y * bufferWidth + x0, x1 - x0 + 1);
+                if (tint.a == 255) Fill(row, tint);
+                else if (tint.a != 0)
+                    for (int x = 0; x < row.Length; x++) row[x] = Blend(tint, row[x]);
+            }
+            return;
+        }
+        float du = (c.uv2.X - c.uv0.X) / (c.p2.X - c.p0.X), dv = (c.uv1.Y - c.uv0.Y) / (c.p1.Y - c.p0.Y);
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * bufferWidth;
+            float v = c.uv0.Y + (y + 0.5f - c.p0.Y) * dv;
+            for (int x = x0; x <= x1; x++)
+            {
+                var t = TextureSampler.Filtered(texture, new Vector2(c.uv0.X + (x + 0.5f - c.p0.X) * du, v));
+                var src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
+                ref var dst = ref buffer[row + x];
+                dst = Blend(src, dst);
+            }
+        }
     }
 
     private void Triangle(in DrawCommand c, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud)

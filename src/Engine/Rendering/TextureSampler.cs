@@ -21,6 +21,11 @@ public static class TextureSampler
         fy -= 0.5f;
         int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
         float tx = fx - x0, ty = fy - y0;
+        // Within this of a texel centre on both axes (glyphs drawn at their own size) the weighted sum
+        // lies less than half a step from that texel, so it rounds to exactly that texel.
+        const float Snap = 5e-4f;
+        if ((tx < Snap || tx > 1 - Snap) && (ty < Snap || ty > 1 - Snap))
+            return Texel(texture, tx < Snap ? x0 : x0 + 1, ty < Snap ? y0 : y0 + 1);
         var a = Texel(texture, x0, y0);
         var b = Texel(texture, x0 + 1, y0);
         var c = Texel(texture, x0, y0 + 1);

@@ -12,6 +12,7 @@ internal sealed class FontFace
     public readonly int unitsPerEm;
     /// <summary>Ascender, descender (positive, below the baseline) and line gap in em.</summary>
     public readonly float ascent, descent, lineGap;
+    public readonly ShapeCache shapes;
 
     private FontFace(string name, SKTypeface typeface, HarfBuzzSharp.Font shaper, int unitsPerEm, FontExtents extents)
     {
@@ -22,6 +23,7 @@ internal sealed class FontFace
         ascent = extents.Ascender / (float)unitsPerEm;
         descent = -extents.Descender / (float)unitsPerEm;
         lineGap = extents.LineGap / (float)unitsPerEm;
+        shapes = new ShapeCache(shaper);
     }
 
     /// <summary>Height of one line of this face, in em.</summary>

@@ -173,24 +173,18 @@ public sealed class TextGenerator
 
     private void ShapeRun(int start, int count, FontFace face, bool synthetic, int style, float size)
     {
-        buffer.ClearContents();
-        buffer.AddUtf16(rich.text, start, count);
-        buffer.Direction = Direction.LeftToRight;
-        buffer.GuessSegmentProperties();
-        face.shaper.Shape(buffer);
-        var infos = buffer.GetGlyphInfoSpan();
-        var positions = buffer.GetGlyphPositionSpan();
+        var run = face.shapes.Shape(buffer, rich.text, start, count);
         float scale = size / face.unitsPerEm;
-        for (int g = 0; g < infos.Length; g++)
+        foreach (ref readonly var g in run.glyphs.AsSpan())
         {
             Add(new ShapedGlyph
             {
                 face = face,
-                glyph = infos[g].Codepoint,
-                cluster = (int)infos[g].Cluster,
-                advance = positions[g].XAdvance * scale,
-                offsetX = positions[g].XOffset * scale,
-                offsetY = positions[g].YOffset * scale,
+                glyph = g.glyph,
+                cluster = start + g.cluster,
+                advance = g.advance * scale,
+                offsetX = g.offsetX * scale,
+                offsetY = g.offsetY * scale,
                 style = style,
                 syntheticBold = synthetic,
                 quad = -1,

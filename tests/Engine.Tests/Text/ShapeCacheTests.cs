@@ -1,0 +1,66 @@
+using HarfBuzzSharp;
+using VaskEngine;
+using Buffer = HarfBuzzSharp.Buffer;
+
+namespace Engine.Tests.Text;
+
+public class ShapeCacheTests
+{
+    private static HarfBuzzSharp.Font Shaper(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", file));
+        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
+        var font = new HarfBuzzSharp.Font(face);
+        font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+        return font;
+    }
+
+    private static ShapedRun.Glyph[] Direct(HarfBuzzSharp.Font shaper, string text, int start, int count)
+    {
+        using var buffer = new Buffer();
+        buffer.AddUtf16(text, start, count);
+        buffer.Direction = Direction.LeftToRight;
+        buffer.GuessSegmentProperties();
+        shaper.Shape(buffer);
+        var infos = buffer.GetGlyphInfoSpan();
+        var positions = buffer.GetGlyphPositionSpan();
+        var glyphs = new ShapedRun.Glyph[infos.Length];
+        for (int g = 0; g < glyphs.Length; g++)
+            glyphs[g] = new ShapedRun.Glyph(infos[g].Codepoint, (int)infos[g].Cluster - start,
+                positions[g].XAdvance, positions[g].XOffset, positions[g].YOffset);
+        return glyphs;
+    }
+
+    // Runs shaped one after another on one cache: each must come out as shaping it afresh would,
+    // whether it is new, a repeat, or the same letters in other surroundings.
+    public static TheoryData<string, (string text, int start, int count)[]> Sequences => new()
+    {
+        // A letter joined to the one before it takes its final form; after a space its isolated form.
+        { "NotoNaskhArabic-Regular.ttf", [("بب", 1, 1), (" ب", 1, 1), ("بب", 1, 1), ("ب", 0, 1)] },
+        { "NotoNaskhArabic-Regular.ttf", [("سلام", 0, 4), ("سلام", 0, 2), ("سلا", 0, 2), ("سلام", 2, 2)] },
+        { "NotoSans-Regular.ttf", [("12", 0, 2), ("13", 0, 2), ("12", 0, 2), ("x12y", 1, 2), ("12", 0, 1)] },
+        { "NotoSansDevanagari-Regular.ttf", [("क्षि", 0, 4), ("क्ष", 0, 3), ("a क्षि", 2, 4), ("क्षि", 0, 4)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void CachedRunsMatchFreshShaping(string file, (string text, int start, int count)[] runs)
+    {
+        var shaper = Shaper(file);
+        var cache = new ShapeCache(shaper);
+        using var buffer = new Buffer();
+        foreach (var (text, start, count) in runs)
+            Assert.Equal(Direct(shaper, text, start, count), cache.Shape(buffer, text, start, count).glyphs);
+    }
+
+    [Fact]
+    public void TheSameLetterInOtherSurroundingsIsShapedApart()
+    {
+        var shaper = Shaper("NotoNaskhArabic-Regular.ttf");
+        var cache = new ShapeCache(shaper);
+        using var buffer = new Buffer();
+        var joined = cache.Shape(buffer, "بب", 1, 1).glyphs;
+        var alone = cache.Shape(buffer, " ب", 1, 1).glyphs;
+        Assert.NotEqual(joined[0].glyph, alone[0].glyph);
+    }
+}
