@@ -119,6 +119,28 @@ public sealed class TimerMgrTests : IDisposable
             20, 100,
             new[] { "1000: tick", "2000: tick" },
         ],
+        [
+            "with the earliest deadline removed the later ones still complete on time",
+            (Script)(w =>
+            {
+                var early = TimerMgr.SetDeadLine(TimerMgr.GetNowTime() + 100, _ => w.Note("early"), null);
+                TimerMgr.SetDeadLine(TimerMgr.GetNowTime() + 300, _ => w.Note("late"), null);
+                TimerMgr.SetDeadLine(TimerMgr.GetNowTime() + 50, _ => TimerMgr.Remove(early), null);
+            }),
+            5, 100,
+            new[] { "400: late" },
+        ],
+        [
+            "a deadline set after the others, earlier than them, completes first",
+            (Script)(w =>
+            {
+                TimerMgr.SetDeadLine(TimerMgr.GetNowTime() + 450, _ => w.Note("set first"), null);
+                TimerMgr.SetDeadLine(TimerMgr.GetNowTime() + 50,
+                    _ => TimerMgr.SetDeadLine(TimerMgr.GetNowTime() + 150, _ => w.Note("set later"), null), null);
+            }),
+            6, 100,
+            new[] { "300: set later", "500: set first" },
+        ],
     ];
 
     [Theory]

@@ -13,6 +13,9 @@ public sealed class TimerScheduler
     private double lastMillisecondPass;
     private double lastSecondPass;
     private double lastMinutePass;
+    // The earliest deadline, so a frame with none due skips the pass; found again after the earliest goes.
+    private double earliestDeadline = double.PositiveInfinity;
+    private bool earliestStale;
 
     // Callbacks may add or remove timers, so each pass works on a copy; the copies are kept.
     private readonly List<KeyValuePair<int, CompleteHandler>> completeScratch = new();
@@ -31,7 +34,7 @@ public sealed class TimerScheduler
         if (onComplete == null) return -1;
         var id = TimerClock.NextTimerId;
         completeHandlers[id] = onComplete;
-        deadlines[id] = deadline;
+        SetDeadline(id, deadline);
         if (onTick != null) AddSecondEntry(id, new TimerTickEntry(onTick, 1));
         return id;
     }
@@ -42,7 +45,7 @@ public sealed class TimerScheduler
         var deadline = TimerClock.Now + seconds * 1000;
         var id = TimerClock.NextTimerId;
         completeHandlers[id] = onComplete;
-        deadlines[id] = deadline;
+        SetDeadline(id, deadline);
         if (onTick != null) AddMillisecondEntry(id, new TimerTickEntry(onTick, (int)(stepSeconds * 1000)));
         return id;
     }
@@ -62,7 +65,7 @@ public sealed class TimerScheduler
     public void Remove(int id)
     {
         completeHandlers.Remove(id);
-        deadlines.Remove(id);
+        if (deadlines.Remove(id, out var deadline) && !(deadline > earliestDeadline)) earliestStale = true;
         millisecondEntries.Remove(id);
         secondEntries.Remove(id);
         minuteEntries.Remove(id);
@@ -76,6 +79,8 @@ public sealed class TimerScheduler
         secondEntries.Clear();
         minuteEntries.Clear();
         lastMillisecondPass = lastSecondPass = lastMinutePass = 0;
+        earliestDeadline = double.PositiveInfinity;
+        earliestStale = false;
     }
 
     public void Update()
@@ -90,6 +95,13 @@ public sealed class TimerScheduler
     public void CheckComplete(double now)
     {
         if (completeHandlers.Count == 0) return;
+        if (earliestStale)
+        {
+            earliestDeadline = double.PositiveInfinity;
+            foreach (var d in deadlines.Values) earliestDeadline = Math.Min(earliestDeadline, d);
+            earliestStale = false;
+        }
+        if (!(now > earliestDeadline)) return;
         completeScratch.Clear();
         completeScratch.AddRange(completeHandlers);
         doneScratch.Clear();
@@ -137,10 +149,18 @@ public sealed class TimerScheduler
         scratch.AddRange(table);
         foreach (var (id, entry) in scratch)
         {
+            // The remaining time is looked up only for the entries whose interval is up.
+            if (!entry.Accumulate(elapsed)) continue;
             var remaining = deadlines.TryGetValue(id, out var deadline) ? (int)(deadline - now) / unit : 0;
-            entry.Call(id, remaining, elapsed);
+            entry.Fire(id, remaining);
         }
         scratch.Clear();
+    }
+
+    private void SetDeadline(int id, double deadline)
+    {
+        deadlines[id] = deadline;
+        if (deadline < earliestDeadline) earliestDeadline = deadline;
     }
 
     private int AddPeriodic(EveryHandler? onTick, int interval, Dictionary<int, TimerTickEntry> table, ref double lastPass)

@@ -19,8 +19,18 @@ public sealed class TimerTickEntry
 
     public void Call(int id, int remaining, float passed)
     {
+        if (Accumulate(passed)) Fire(id, remaining);
+    }
+
+    /// <summary>Adds the time passed; true when the interval is up.</summary>
+    internal bool Accumulate(float passed)
+    {
         elapsed += passed;
-        if (elapsed < interval) return;
+        return !(elapsed < interval);
+    }
+
+    internal void Fire(int id, int remaining)
+    {
         try
         {
             callback(id, remaining);
