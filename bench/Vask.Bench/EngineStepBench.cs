@@ -3,11 +3,14 @@ using VaskEngine;
 
 namespace Vask.Bench;
 
-/// <summary>One engine frame over 10,000 objects that each have a trivial Update, against calling the same work directly.</summary>
+/// <summary>One engine frame over 1,000 or 10,000 objects that each have a trivial Update, against calling the same work directly.</summary>
 [MemoryDiagnoser]
 public class EngineStepBench
 {
-    private const int Count = 10_000;
+    // Two sizes: whether the cost per item holds when the working set leaves the cache.
+    [Params(1_000, 10_000)]
+    public int Count { get; set; }
+
     private const float Dt = 1f / 60f;
 
     private readonly List<Ticker> _direct = new();

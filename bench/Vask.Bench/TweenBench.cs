@@ -7,7 +7,7 @@ using VaskTween;
 namespace Vask.Bench;
 
 /// <summary>
-/// One frame of 10,000 running tweens against a hand-written loop that eases and lerps the same values
+/// One frame of 1,000 or 10,000 running tweens against a hand-written loop that eases and lerps the same values
 /// (the floor): number tweens over getter/setter, and world moves of transforms.
 /// </summary>
 [MemoryDiagnoser]
@@ -15,7 +15,10 @@ namespace Vask.Bench;
 [CategoriesColumn]
 public class TweenBench
 {
-    private const int Count = 10_000;
+    // Two sizes: whether the cost per item holds when the working set leaves the cache.
+    [Params(1_000, 10_000)]
+    public int Count { get; set; }
+
     private const float Dt = 1f / 60f;
     private const float Duration = 1f;
 
@@ -83,7 +86,7 @@ public class TweenBench
         }
     }
 
-    private static void Init()
+    private void Init()
     {
         Application.echoToConsole = false;
         VaskEngine.Engine.Init(new ManualClock());
