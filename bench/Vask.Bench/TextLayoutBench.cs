@@ -22,10 +22,7 @@ public class TextLayoutBench
     {
         labels = new string[Labels];
         for (int i = 0; i < Labels; i++) labels[i] = $"Player {i} wins {i * 7 % 1000} coins";
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", "NotoSans-Regular.ttf"));
-        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
-        shaper = new HarfBuzzSharp.Font(face);
-        shaper.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+        shaper = LoadShaper("NotoSans-Regular.ttf");
         settings = new TextGenerationSettings
         {
             fontSize = 20,
@@ -36,20 +33,7 @@ public class TextLayoutBench
     }
 
     [Benchmark(Baseline = true)]
-    public int HarfBuzzShapingOnly()
-    {
-        int glyphs = 0;
-        foreach (var label in labels)
-        {
-            buffer.ClearContents();
-            buffer.AddUtf16(label);
-            buffer.Direction = Direction.LeftToRight;
-            buffer.GuessSegmentProperties();
-            shaper!.Shape(buffer);
-            glyphs += buffer.Length;
-        }
-        return glyphs;
-    }
+    public int HarfBuzzShapingOnly() => ShapeAll(buffer, shaper!, labels);
 
     [Benchmark]
     public float TextGeneratorMeasure()
@@ -64,7 +48,35 @@ public class TextLayoutBench
     }
 
     [Benchmark]
-    public int TextGeneratorLayout()
+    public int TextGeneratorLayout() => LayoutAll(generator, labels, settings);
+
+    internal static HarfBuzzSharp.Font LoadShaper(string file)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", file));
+        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
+        var font = new HarfBuzzSharp.Font(face);
+        font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+        return font;
+    }
+
+    // Each label shaped whole, left to right as the generator shapes, with nothing else done.
+    internal static int ShapeAll(Buffer buffer, HarfBuzzSharp.Font shaper, string[] labels)
+    {
+        int glyphs = 0;
+        foreach (var label in labels)
+        {
+            buffer.ClearContents();
+            buffer.AddUtf16(label);
+            buffer.Direction = Direction.LeftToRight;
+            buffer.GuessSegmentProperties();
+            shaper.Shape(buffer);
+            glyphs += buffer.Length;
+        }
+        return glyphs;
+    }
+
+    // Each label laid out from scratch: the generator's own last-result reuse is switched off.
+    internal static int LayoutAll(TextGenerator generator, string[] labels, TextGenerationSettings settings)
     {
         int quads = 0;
         foreach (var label in labels)

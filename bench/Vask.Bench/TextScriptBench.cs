@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using HarfBuzzSharp;
 using VaskEngine;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -35,10 +34,7 @@ public class TextScriptBench
         };
         labels = new string[Labels];
         for (int i = 0; i < Labels; i++) labels[i] = label(i);
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", font));
-        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
-        shaper = new HarfBuzzSharp.Font(face);
-        shaper.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+        shaper = TextLayoutBench.LoadShaper(font);
         settings = new TextGenerationSettings
         {
             fontSize = 20,
@@ -49,31 +45,8 @@ public class TextScriptBench
     }
 
     [Benchmark(Baseline = true)]
-    public int HarfBuzzShapingOnly()
-    {
-        int glyphs = 0;
-        foreach (var label in labels)
-        {
-            buffer.ClearContents();
-            buffer.AddUtf16(label);
-            buffer.Direction = Direction.LeftToRight;
-            buffer.GuessSegmentProperties();
-            shaper!.Shape(buffer);
-            glyphs += buffer.Length;
-        }
-        return glyphs;
-    }
+    public int HarfBuzzShapingOnly() => TextLayoutBench.ShapeAll(buffer, shaper!, labels);
 
     [Benchmark]
-    public int TextGeneratorLayout()
-    {
-        int quads = 0;
-        foreach (var label in labels)
-        {
-            generator.Invalidate();
-            generator.Populate(label, settings);
-            quads += generator.quads.Count;
-        }
-        return quads;
-    }
+    public int TextGeneratorLayout() => TextLayoutBench.LayoutAll(generator, labels, settings);
 }

@@ -168,17 +168,7 @@ public sealed class SoftwareRenderer
     private void Rectangle(in DrawCommand c)
     {
         if (MathF.Abs(Edge(c.p0, c.p1, c.p2)) < 1e-6f) return;
-        float minX = c.p0.X, maxX = c.p2.X, minY = c.p0.Y, maxY = c.p2.Y;
-        if (c.clipped)
-        {
-            minX = MathF.Max(minX, c.clip.xMin);
-            maxX = MathF.Min(maxX, c.clip.xMax);
-            minY = MathF.Max(minY, c.clip.yMin);
-            maxY = MathF.Min(maxY, c.clip.yMax);
-        }
-        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(bufferWidth - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
-        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(bufferHeight - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
-        if (x0 > x1 || y0 > y1) return;
+        if (!PixelSpan(c, c.p0.X, c.p2.X, c.p0.Y, c.p2.Y, out int x0, out int x1, out int y0, out int y1)) return;
 
         var texture = Object.IsAlive(c.texture) ? c.texture : null;
         Color32 tint = c.shadedColor;
@@ -208,13 +198,9 @@ public sealed class SoftwareRenderer
         }
     }
 
-    private void Triangle(in DrawCommand c, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud)
+    // The pixels whose centres (x + 0.5, y + 0.5) lie in the box, cut to the clip and the buffer; false when none.
+    private bool PixelSpan(in DrawCommand c, float minX, float maxX, float minY, float maxY, out int x0, out int x1, out int y0, out int y1)
     {
-        float area = Edge(a, b, d);
-        if (MathF.Abs(area) < 1e-6f) return;
-
-        float minX = MathF.Min(a.X, MathF.Min(b.X, d.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, d.X));
-        float minY = MathF.Min(a.Y, MathF.Min(b.Y, d.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, d.Y));
         if (c.clipped)
         {
             minX = MathF.Max(minX, c.clip.xMin);
@@ -222,10 +208,21 @@ public sealed class SoftwareRenderer
             minY = MathF.Max(minY, c.clip.yMin);
             maxY = MathF.Min(maxY, c.clip.yMax);
         }
-        // Pixel (x, y) is covered when its centre (x + 0.5, y + 0.5) is inside.
-        int x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f)), x1 = Math.Min(bufferWidth - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
-        int y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f)), y1 = Math.Min(bufferHeight - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
-        if (x0 > x1 || y0 > y1) return;
+        x0 = Math.Max(0, (int)MathF.Ceiling(minX - 0.5f));
+        x1 = Math.Min(bufferWidth - 1, (int)MathF.Ceiling(maxX - 0.5f) - 1);
+        y0 = Math.Max(0, (int)MathF.Ceiling(minY - 0.5f));
+        y1 = Math.Min(bufferHeight - 1, (int)MathF.Ceiling(maxY - 0.5f) - 1);
+        return x0 <= x1 && y0 <= y1;
+    }
+
+    private void Triangle(in DrawCommand c, Vector2 a, Vector2 b, Vector2 d, Vector2 ua, Vector2 ub, Vector2 ud)
+    {
+        float area = Edge(a, b, d);
+        if (MathF.Abs(area) < 1e-6f) return;
+
+        float minX = MathF.Min(a.X, MathF.Min(b.X, d.X)), maxX = MathF.Max(a.X, MathF.Max(b.X, d.X));
+        float minY = MathF.Min(a.Y, MathF.Min(b.Y, d.Y)), maxY = MathF.Max(a.Y, MathF.Max(b.Y, d.Y));
+        if (!PixelSpan(c, minX, maxX, minY, maxY, out int x0, out int x1, out int y0, out int y1)) return;
 
         var texture = Object.IsAlive(c.texture) ? c.texture : null;
         Color32 tint = c.shadedColor;
