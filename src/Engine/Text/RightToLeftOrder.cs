@@ -1,0 +1,222 @@
+using System.Globalization;
+
+namespace VaskEngine;
+
+/// <summary>
+/// Display order of right-to-left text for a renderer that lays characters out left to right: each
+/// line is read as a right-to-left paragraph without embeddings, so it comes out reversed with runs of
+/// left-to-right letters and of numbers kept in reading order, and brackets in reversed stretches are
+/// mirrored. Numbers and their separators and the neutrals between runs resolve by the usual weak and
+/// neutral rules of bidirectional text. A character keeps its combining marks and joiners after it,
+/// and surrogate pairs stay whole, so a left-to-right shaper still finds each mark behind its base.
+/// </summary>
+public static class RightToLeftOrder
+{
+    private enum Bidi : byte { L, R, AL, EN, AN, ES, ET, CS, NSM, ON }
+
+    /// <summary>Every line of <paramref name="text"/> in display order; line breaks stay where they are.</summary>
+    public static string Apply(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return text ?? "";
+        var output = new char[text.Length];
+        int[]? order = null;
+        int start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOfAny(['\r', '\n'], start);
+            if (end < 0) end = text.Length;
+            int length = end - start;
+            if (length > 0)
+            {
+                if (order == null || order.Length < length) order = new int[Math.Max(length, 16)];
+                var line = text.AsSpan(start, length);
+                Order(line, order);
+                for (int v = 0; v < length; v++)
+                {
+                    int logical = order[v];
+                    output[start + v] = order[v] >= 0 ? line[logical] : Mirror(line[~logical]);
+                }
+            }
+            if (end == text.Length) break;
+            output[end] = text[end];
+            start = end + 1;
+        }
+        return new string(output);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="order"/> with the display order of one line (no line breaks in it):
+    /// entry v is the logical index of the character drawn at position v, or its complement (~index)
+    /// when that character is drawn mirrored.
+    /// </summary>
+    public static void Order(ReadOnlySpan<char> line, Span<int> order)
+    {
+        if (order.Length < line.Length) throw new ArgumentException("the order needs one entry per character", nameof(order));
+        int n = line.Length;
+        if (n == 0) return;
+
+        // Units: a character with the marks and joiners that follow it; a unit never splits.
+        Span<int> unitStart = n <= 256 ? stackalloc int[n + 1] : new int[n + 1];
+        Span<Bidi> types = n <= 256 ? stackalloc Bidi[n] : new Bidi[n];
+        int units = 0;
+        for (int i = 0; i < n;)
+        {
+            int width = char.IsHighSurrogate(line[i]) && i + 1 < n && char.IsLowSurrogate(line[i + 1]) ? 2 : 1;
+            int codepoint = width == 2 ? char.ConvertToUtf32(line[i], line[i + 1]) : line[i];
+            var type = Classify(codepoint);
+            if (units > 0 && (type == Bidi.NSM || IsJoiner(codepoint)))
+            {
+                i += width;
+                continue;
+            }
+            unitStart[units] = i;
+            // A mark with nothing before it takes the paragraph's direction.
+            types[units++] = type == Bidi.NSM ? Bidi.R : type;
+            i += width;
+        }
+        unitStart[units] = n;
+        types = types[..units];
+
+        Resolve(types);
+
+        // Level 1 for right-to-left units, 2 for the others: reverse the whole line, then each
+        // left-to-right run back again.
+        int v = 0;
+        int u = units - 1;
+        while (u >= 0)
+        {
+            if (types[u] == Bidi.R)
+            {
+                int first = unitStart[u];
+                order[v++] = Mirror(line[first]) != line[first] ? ~first : first;
+                for (int c = first + 1; c < unitStart[u + 1]; c++) order[v++] = c;
+                u--;
+                continue;
+            }
+            int runEnd = u;
+            while (u >= 0 && types[u] != Bidi.R) u--;
+            for (int c = unitStart[u + 1]; c < unitStart[runEnd + 1]; c++) order[v++] = c;
+        }
+    }
+
+    /// <summary>The mirrored bracket of <paramref name="c"/>, or <paramref name="c"/> itself.</summary>
+    public static char Mirror(char c) => c switch
+    {
+        '(' => ')', ')' => '(',
+        '[' => ']', ']' => '[',
+        '{' => '}', '}' => '{',
+        '<' => '>', '>' => '<',
+        '«' => '»', '»' => '«',
+        '‹' => '›', '›' => '‹',
+        '⁅' => '⁆', '⁆' => '⁅',
+        '〈' => '〉', '〉' => '〈',
+        '《' => '》', '》' => '《',
+        '「' => '」', '」' => '「',
+        '『' => '』', '』' => '『',
+        '【' => '】', '】' => '【',
+        '（' => '）', '）' => '（',
+        '［' => '］', '］' => '［',
+        '｛' => '｝', '｝' => '｛',
+        _ => c,
+    };
+
+    /// <summary>Resolves weak and neutral types in place until every unit is L, R, EN or AN (EN and AN run left to right).</summary>
+    private static void Resolve(Span<Bidi> t)
+    {
+        int n = t.Length;
+        // European digits after Arabic letters are Arabic numbers; Arabic letters are then plain right-to-left.
+        var strong = Bidi.R;
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] is Bidi.L or Bidi.R or Bidi.AL) strong = t[i];
+            else if (t[i] == Bidi.EN && strong == Bidi.AL) t[i] = Bidi.AN;
+        }
+        for (int i = 0; i < n; i++)
+            if (t[i] == Bidi.AL) t[i] = Bidi.R;
+
+        // One separator between two numbers of a kind joins them.
+        for (int i = 1; i + 1 < n; i++)
+        {
+            if (t[i] == Bidi.ES && t[i - 1] == Bidi.EN && t[i + 1] == Bidi.EN) t[i] = Bidi.EN;
+            else if (t[i] == Bidi.CS && t[i - 1] == t[i + 1] && t[i - 1] is Bidi.EN or Bidi.AN) t[i] = t[i - 1];
+        }
+
+        // Terminators next to a European number belong to it.
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] != Bidi.ET) continue;
+            int end = i;
+            while (end < n && t[end] == Bidi.ET) end++;
+            bool number = (i > 0 && t[i - 1] == Bidi.EN) || (end < n && t[end] == Bidi.EN);
+            for (int k = i; k < end; k++) t[k] = number ? Bidi.EN : Bidi.ON;
+            i = end - 1;
+        }
+        for (int i = 0; i < n; i++)
+            if (t[i] is Bidi.ES or Bidi.CS) t[i] = Bidi.ON;
+
+        // European numbers inside left-to-right text are left-to-right text.
+        strong = Bidi.R;
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] is Bidi.L or Bidi.R) strong = t[i];
+            else if (t[i] == Bidi.EN && strong == Bidi.L) t[i] = Bidi.L;
+        }
+
+        // Neutrals between two runs of one direction take it (numbers count as right-to-left here);
+        // all other neutrals take the paragraph's right-to-left direction.
+        for (int i = 0; i < n; i++)
+        {
+            if (t[i] != Bidi.ON) continue;
+            int end = i;
+            while (end < n && t[end] == Bidi.ON) end++;
+            bool between = i > 0 && t[i - 1] == Bidi.L && end < n && t[end] == Bidi.L;
+            var resolved = between ? Bidi.L : Bidi.R;
+            for (int k = i; k < end; k++) t[k] = resolved;
+            i = end - 1;
+        }
+    }
+
+    private static bool IsJoiner(int codepoint) => codepoint is 0x200C or 0x200D || codepoint is >= 0xFE00 and <= 0xFE0F;
+
+    private static Bidi Classify(int c)
+    {
+        if (c is >= '0' and <= '9') return Bidi.EN;
+        if (c < 0x80)
+        {
+            return c switch
+            {
+                '+' or '-' => Bidi.ES,
+                '#' or '$' or '%' => Bidi.ET,
+                ',' or '.' or '/' or ':' => Bidi.CS,
+                >= 'A' and <= 'Z' or >= 'a' and <= 'z' => Bidi.L,
+                _ => Bidi.ON,
+            };
+        }
+        if (c is >= 0x0660 and <= 0x0669 or 0x066B or 0x066C || c is >= 0x0600 and <= 0x0605 || c == 0x06DD) return Bidi.AN;
+        if (c is >= 0x06F0 and <= 0x06F9) return Bidi.EN;
+        if (c is 0x060C or 0x00A0) return Bidi.CS;
+        if (c is 0x066A or 0x00B0 or 0x00B1 or 0x2030 or 0x2031 or >= 0x00A2 and <= 0x00A5 or >= 0x20A0 and <= 0x20CF) return Bidi.ET;
+        if (c == 0x2212) return Bidi.ES;
+        var category = CharUnicodeInfo.GetUnicodeCategory(c);
+        if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark) return Bidi.NSM;
+        if (IsArabicLetterRange(c)) return Bidi.AL;
+        if (IsHebrewLetterRange(c)) return Bidi.R;
+        return category switch
+        {
+            UnicodeCategory.UppercaseLetter or UnicodeCategory.LowercaseLetter or UnicodeCategory.TitlecaseLetter
+                or UnicodeCategory.ModifierLetter or UnicodeCategory.OtherLetter or UnicodeCategory.SpacingCombiningMark
+                or UnicodeCategory.DecimalDigitNumber or UnicodeCategory.LetterNumber => Bidi.L,
+            _ => Bidi.ON,
+        };
+    }
+
+    // Arabic, Syriac, Thaana and their presentation forms, digits and marks excepted above.
+    private static bool IsArabicLetterRange(int c) =>
+        c is >= 0x0600 and <= 0x07BF or >= 0x0860 and <= 0x08FF or >= 0xFB50 and <= 0xFDCF or >= 0xFDF0 and <= 0xFDFF
+            or >= 0xFE70 and <= 0xFEFE or >= 0x1EE00 and <= 0x1EEFF;
+
+    // Hebrew, N'Ko, Samaritan, Mandaic and the historic right-to-left scripts.
+    private static bool IsHebrewLetterRange(int c) =>
+        c is >= 0x0590 and <= 0x05FF or >= 0x07C0 and <= 0x085F or >= 0xFB1D and <= 0xFB4F or >= 0x10800 and <= 0x10FFF
+            or >= 0x1E800 and <= 0x1EDFF;
+}
