@@ -8,7 +8,7 @@ namespace Vask;
 internal static class FileOps
 {
     // Patterns may come from scripts; a runaway pattern fails instead of stalling the frame.
-    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
+    internal static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(1);
 
     private static readonly Regex NameWithoutExt = new(@"[^\.]+(?=\.)", RegexOptions.None, MatchTimeout);
 
