@@ -1,0 +1,16 @@
+using VaskEngine;
+
+namespace Vask;
+
+/// <summary>Shows a Hindi text on an object's text graphic, converted into the glyph codes of the Hindi glyph font.</summary>
+public class VaskHindiGlyph : Component
+{
+    public Text? hindiText;
+
+    public void change(GameObject obj, string text)
+    {
+        hindiText = obj?.GetComponent<Text>() ?? throw new InvalidOperationException($"VaskHindiGlyph.change: '{obj?.name}' has no text graphic");
+        IndicGlyphFonts.Apply(hindiText, "in");
+        hindiText.text = HindiGlyphConverter.Convert(text ?? "");
+    }
+}
