@@ -15,27 +15,22 @@ public static class RightToLeftOrder
     private enum Bidi : byte { L, R, AL, EN, AN, ES, ET, CS, NSM, ON }
 
     /// <summary>Every line of <paramref name="text"/> in display order; line breaks stay where they are.</summary>
-    public static string Apply(string text)
+    public static string Apply(ReadOnlySpan<char> text)
     {
-        if (string.IsNullOrEmpty(text)) return text ?? "";
-        var output = new char[text.Length];
-        int[]? order = null;
+        if (text.IsEmpty) return "";
+        Span<char> output = text.Length <= 1024 ? stackalloc char[text.Length] : new char[text.Length];
+        Span<int> order = text.Length <= 1024 ? stackalloc int[text.Length] : new int[text.Length];
         int start = 0;
-        while (start <= text.Length)
+        while (true)
         {
-            int end = text.IndexOfAny(['\r', '\n'], start);
-            if (end < 0) end = text.Length;
-            int length = end - start;
-            if (length > 0)
+            int end = text[start..].IndexOfAny('\r', '\n');
+            end = end < 0 ? text.Length : start + end;
+            var line = text[start..end];
+            Order(line, order);
+            for (int v = 0; v < line.Length; v++)
             {
-                if (order == null || order.Length < length) order = new int[Math.Max(length, 16)];
-                var line = text.AsSpan(start, length);
-                Order(line, order);
-                for (int v = 0; v < length; v++)
-                {
-                    int logical = order[v];
-                    output[start + v] = order[v] >= 0 ? line[logical] : Mirror(line[~logical]);
-                }
+                int logical = order[v];
+                output[start + v] = logical >= 0 ? line[logical] : Mirror(line[~logical]);
             }
             if (end == text.Length) break;
             output[end] = text[end];

@@ -82,59 +82,76 @@ public static class UrduShaper
         ['\u06D3'] = new('\uFBB0', '\uFBB1', '\0', '\0'),
     };
 
-    /// <summary>Lam-alef ligatures by alef: isolated and final.</summary>
-    private static readonly Dictionary<char, (char isolated, char final)> lamAlef = new()
-    {
-        ['\u0622'] = ('\uFEF5', '\uFEF6'),
-        ['\u0623'] = ('\uFEF7', '\uFEF8'),
-        ['\u0625'] = ('\uFEF9', '\uFEFA'),
-        ['\u0627'] = ('\uFEFB', '\uFEFC'),
-    };
+    /// <summary>The forms by letter, U+0600 to U+06FF.</summary>
+    private static readonly LetterForms[] table = Table();
 
     /// <summary>The presentation forms of <paramref name="text"/>, every line in display order.</summary>
     public static string Shape(string? text)
     {
         if (string.IsNullOrEmpty(text)) return "";
-        return RightToLeftOrder.Apply(Forms(text));
+        // The letters without marks, then the forms: at most two per letter (heh goal with hamza keeps its mark).
+        int capacity = text.Length * 3;
+        Span<char> buffer = capacity <= 1024 ? stackalloc char[capacity] : new char[capacity];
+        int length = Forms(text, buffer[..text.Length], buffer[text.Length..]);
+        return RightToLeftOrder.Apply(buffer.Slice(text.Length, length));
     }
 
-    /// <summary>The presentation forms in logical order: the joining step alone.</summary>
-    internal static string Forms(string text)
+    /// <summary>Writes the presentation forms of <paramref name="text"/> in logical order; returns their length.</summary>
+    private static int Forms(string text, Span<char> letters, Span<char> output)
     {
         // Marks are transparent to joining and dropped, so letters are looked at without them.
-        var letters = new List<char>(text.Length);
+        int count = 0;
         foreach (char c in text)
-            if (!IsMark(c)) letters.Add(c);
+            if (!IsMark(c)) letters[count++] = c;
 
-        var output = new System.Text.StringBuilder(letters.Count);
-        for (int i = 0; i < letters.Count; i++)
+        int written = 0;
+        for (int i = 0; i < count; i++)
         {
             char c = letters[i];
             bool joinsBefore = i > 0 && JoinsForward(letters[i - 1]);
-            if (c == Lam && i + 1 < letters.Count && lamAlef.TryGetValue(letters[i + 1], out var ligature))
+            if (c == Lam && i + 1 < count && LamAlef(letters[i + 1], joinsBefore) is var ligature and not '\0')
             {
-                output.Append(joinsBefore ? ligature.final : ligature.isolated);
+                output[written++] = ligature;
                 i++;
                 continue;
             }
             if (c is ZeroWidthNonJoiner or ZeroWidthJoiner) continue;
-            if (!forms.TryGetValue(c, out var f))
+            var f = FormsOf(c);
+            if (f.isolated == 0)
             {
-                output.Append(c);
+                output[written++] = c;
                 continue;
             }
-            bool joinsAfter = f.join == Join.Dual && i + 1 < letters.Count && JoinsBackward(letters[i + 1]);
+            bool joinsAfter = f.join == Join.Dual && i + 1 < count && JoinsBackward(letters[i + 1]);
             joinsBefore &= f.join != Join.None;
-            output.Append(joinsBefore ? (joinsAfter ? f.medial : f.final) : (joinsAfter ? f.initial : f.isolated));
-            if (c == HehGoalHamza) output.Append(HamzaAbove);
+            output[written++] = joinsBefore ? (joinsAfter ? f.medial : f.final) : (joinsAfter ? f.initial : f.isolated);
+            if (c == HehGoalHamza) output[written++] = HamzaAbove;
         }
-        return output.ToString();
+        return written;
+    }
+
+    private static LetterForms FormsOf(char c) => c is >= '\u0600' and <= '\u06FF' ? table[c - 0x0600] : default;
+
+    private static char LamAlef(char alef, bool final) => alef switch
+    {
+        '\u0622' => final ? '\uFEF6' : '\uFEF5',
+        '\u0623' => final ? '\uFEF8' : '\uFEF7',
+        '\u0625' => final ? '\uFEFA' : '\uFEF9',
+        '\u0627' => final ? '\uFEFC' : '\uFEFB',
+        _ => '\0',
+    };
+
+    private static LetterForms[] Table()
+    {
+        var all = new LetterForms[0x100];
+        foreach (var (letter, f) in forms) all[letter - 0x0600] = f;
+        return all;
     }
 
     private static Join JoinOf(char c)
     {
         if (c is Tatweel or ZeroWidthJoiner) return Join.Causing;
-        return forms.TryGetValue(c, out var f) ? f.join : Join.None;
+        return FormsOf(c).join;
     }
 
     // A lam followed by an alef is one ligature that joins only before itself; the caller checks the pair.
