@@ -1,5 +1,6 @@
 using System.Numerics;
 using VaskEngine;
+using VaskUI;
 
 namespace Vask.Tests.Ui;
 

@@ -1,3 +1,5 @@
+using VaskUI;
+
 namespace Vask.Tests.Ui;
 
 public class RegexTextHelperTests

@@ -1,4 +1,5 @@
 using VaskEngine;
+using VaskUI;
 
 namespace Vask.Tests.Ui;
 

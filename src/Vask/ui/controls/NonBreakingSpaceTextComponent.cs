@@ -1,6 +1,6 @@
 using VaskEngine;
 
-namespace Vask;
+namespace VaskUI;
 
 /// <summary>Keeps a text from breaking lines at spaces: each time its vertices change, spaces become no-break spaces.</summary>
 public class NonBreakingSpaceTextComponent : Component

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Vask;
 
-namespace Vask;
+namespace VaskUI;
 
 /// <summary>
 /// Text helpers for scripts: pattern matching without options, placeholder filling, line-break removal,

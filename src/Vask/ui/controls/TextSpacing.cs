@@ -1,6 +1,6 @@
 using VaskEngine;
 
-namespace Vask;
+namespace VaskUI;
 
 /// <summary>
 /// Widens the spacing of a text's characters: every glyph quad after the first moves right by

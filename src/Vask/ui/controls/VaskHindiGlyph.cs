@@ -1,6 +1,7 @@
+using Vask;
 using VaskEngine;
 
-namespace Vask;
+namespace VaskUI;
 
 /// <summary>Shows a Hindi text on an object's text graphic, converted into the glyph codes of the Hindi glyph font.</summary>
 public class VaskHindiGlyph : Component
