@@ -1,0 +1,101 @@
+using System.Numerics;
+using VaskEngine;
+using VaskEngine.Raylib;
+using VaskEngine.Rendering;
+using VaskUI;
+
+namespace EndToEnd;
+
+/// <summary>
+/// A template page with an Urdu, a Hindi and a Bengali label set through the text control, drawn by the
+/// real window backend under a virtual screen and checked against the same frame drawn headless.
+/// </summary>
+[Collection("Solo window")]
+public sealed class LanguagePageWindowTests : IDisposable
+{
+    private const int Band = 100;
+
+    private readonly string dir = Directory.CreateTempSubdirectory("vask-languages-").FullName;
+    private readonly VirtualScreen screen = new();
+
+    public void Dispose()
+    {
+        screen.Dispose();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    // Bands from the bottom of the window.
+    private static readonly (string lang, string text)[] Lines =
+    [
+        // qeemat 250 rupay (pakistan)
+        ("urdu", "\u0642\u06CC\u0645\u062A 250 \u0631\u0648\u067E\u06D2 (\u067E\u0627\u06A9\u0633\u062A\u0627\u0646)"),
+        ("in", "\u0928\u092E\u0938\u094D\u0924\u0947 \u0936\u0915\u094D\u0924\u093F \u0915\u094D\u0937\u092E\u093E"),
+        ("bn", "\u0995\u09B0\u09CD\u09AE \u0986\u09AE\u09BE\u09B0 \u09B6\u09BF\u0995\u09CD\u09B7\u09BE"),
+    ];
+
+    [Fact]
+    public void Urdu_hindi_and_bengali_labels_of_a_template_page_show_in_the_window()
+    {
+        screen.Ensure();
+        Application.echoToConsole = false;
+        Application.persistentDataPath = Path.Combine(dir, "data");
+        VaskEngine.Engine.Init(new ManualClock());
+        var shot = Path.Combine(dir, "languages.png");
+        Texture2D headless;
+        using (var backend = new RaylibBackend())
+        {
+            var live = Page();
+            string json = TemplateSerializer.Write(live);
+            VaskEngine.Object.DestroyImmediate(live);
+            var page = VaskEngine.Object.Instantiate(TemplateSerializer.Read(json, (_, _) => null));
+            for (int i = 0; i < Lines.Length; i++)
+                VaskText.Create(page.transform.Find("Label" + i)!.gameObject).SetText(Lines[i].text, Lines[i].lang);
+            Assert.True(new FrameLoop(backend, 3, shot).Run());
+            var renderer = new SoftwareRenderer(Screen.width, Screen.height);
+            renderer.Execute(VaskEngine.Engine.drawList);
+            headless = renderer.ToTexture();
+        }
+        var frame = new Texture2D(2, 2);
+        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
+        for (int band = 0; band < Lines.Length; band++)
+        {
+            int ink = 0, differing = 0;
+            for (int y = 40 + Band * band; y < 20 + Band * (band + 1); y++)
+                for (int x = 20; x < 720; x++)
+                {
+                    float a = frame.GetPixel(x, y).r;
+                    if (a > 0.5f) ink++;
+                    float nearest = 1f;
+                    for (int dx = -1; dx <= 1; dx++) nearest = Math.Min(nearest, Math.Abs(a - headless.GetPixel(x + dx, y).r));
+                    if (nearest > 0.5f) differing++;
+                }
+            Assert.True(ink > 500, $"only {ink} text pixels in the {Lines[band].lang} label");
+            Assert.True(differing <= ink / 50, $"{differing} of {ink} pixels of the {Lines[band].lang} label differ from the headless frame");
+        }
+    }
+
+    private static GameObject Page()
+    {
+        var root = new GameObject("LanguagePage");
+        root.AddComponent<RectTransform>();
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            var go = new GameObject("Label" + i);
+            var rt = go.AddComponent<RectTransform>();
+            rt.SetParent(root.transform, false);
+            rt.anchorMin = rt.anchorMax = Vector2.Zero;
+            rt.pivot = Vector2.Zero;
+            rt.anchoredPosition = new Vector2(20, 40 + Band * i);
+            rt.sizeDelta = new Vector2(700, Band - 20);
+            var label = go.AddComponent<Text>();
+            label.fontSize = 36;
+            label.color = Color.white;
+            label.alignment = TextAnchor.MiddleRight;
+            label.horizontalOverflow = HorizontalWrapMode.Overflow;
+            go.AddComponent<VaskText>();
+        }
+        return root;
+    }
+}
