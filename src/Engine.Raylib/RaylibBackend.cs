@@ -222,9 +222,18 @@ public sealed class RaylibBackend : IBackend
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in uploads) Rlgl.UnloadTexture(gpu.id);
+        // Textures outlive the window (font atlases are shared by the process): a later window uploads them anew.
+        foreach (var (texture, gpu) in uploads)
+        {
+            Rlgl.UnloadTexture(gpu.id);
+            if (texture.TryGetTarget(out var t) && t.nativeHandle == gpu) t.nativeHandle = null;
+        }
         uploads.Clear();
-        foreach (var (_, gpu) in renderTargets) Raylib_cs.Raylib.UnloadRenderTexture(gpu.target);
+        foreach (var (texture, gpu) in renderTargets)
+        {
+            Raylib_cs.Raylib.UnloadRenderTexture(gpu.target);
+            if (texture.TryGetTarget(out var t) && t.nativeHandle == gpu) t.nativeHandle = null;
+        }
         renderTargets.Clear();
         if (nullTarget != null) Raylib_cs.Raylib.UnloadRenderTexture(nullTarget.target);
         meshes.Dispose();
