@@ -84,7 +84,7 @@ public class GlyphConvertBench
     }
 
     /// <summary>Labels of 10 to 40 characters from the words, the same every run.</summary>
-    private static string[] Build(string[] words, int seed)
+    internal static string[] Build(string[] words, int seed)
     {
         var random = new Random(seed);
         var labels = new string[Labels];
@@ -98,7 +98,7 @@ public class GlyphConvertBench
         return labels;
     }
 
-    private static HarfBuzzSharp.Font Load(string family)
+    internal static HarfBuzzSharp.Font Load(string family)
     {
         var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", family + "-Regular.ttf"));
         var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);

@@ -14,8 +14,6 @@ namespace Vask.Bench;
 [MemoryDiagnoser]
 public class UrduShapeBench
 {
-    private const int Labels = 1_000;
-
     private static readonly string[] words =
         ["پاکستان", "لاہور", "قیمت", "250", "روپے", "میں", "ہوں", "سلام", "کتاب", "گھر", "بچے", "کھیلتے", "Vask", "(ڈاک)", "قطرۂ", "لائق"];
 
@@ -28,19 +26,8 @@ public class UrduShapeBench
     [GlobalSetup]
     public void Setup()
     {
-        var random = new Random(3);
-        labels = new string[Labels];
-        for (int i = 0; i < Labels; i++)
-        {
-            int target = random.Next(10, 41);
-            var label = words[random.Next(words.Length)];
-            while (label.Length < target) label += " " + words[random.Next(words.Length)];
-            labels[i] = label;
-        }
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", "NotoNaskhArabic-Regular.ttf"));
-        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
-        naskh = new HarfBuzzSharp.Font(face);
-        naskh.SetScale(face.UnitsPerEm, face.UnitsPerEm);
+        labels = GlyphConvertBench.Build(words, 3);
+        naskh = GlyphConvertBench.Load("NotoNaskhArabic");
         ShapeAndLayout(); // warm the atlases
     }
 

@@ -97,28 +97,14 @@ public sealed class ControlsPageWindowTests : IDisposable
         const string bengali = "\u0995\u09B0\u09CD\u09AE \u0986\u09AE\u09BE\u09B0 \u09B6\u09BF\u0995\u09CD\u09B7\u09BE \u0995\u09CD\u09B7\u09AE\u09BE \u09AA\u09CD\u09B0\u09C7\u09AE";
         using (var backend = new RaylibBackend())
         {
-            var root = new GameObject("IndicPage");
-            root.AddComponent<RectTransform>();
-            root.AddComponent<Canvas>();
-            root.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+            var root = LabelBands.Page("IndicPage");
             // Bands from the bottom: shaped Bengali, converted Bengali, shaped Hindi, converted Hindi.
             string[] texts = [bengali, Vask.BengaliGlyphConverter.Convert(bengali), hindi, Vask.HindiGlyphConverter.Convert(hindi)];
             string?[] languages = [null, "bn", null, "in"];
             for (int i = 0; i < texts.Length; i++)
             {
-                var go = new GameObject("Label" + i);
-                var rt = go.AddComponent<RectTransform>();
-                rt.SetParent(root.transform, false);
-                rt.anchorMin = rt.anchorMax = Vector2.Zero;
-                rt.pivot = Vector2.Zero;
-                rt.anchoredPosition = new Vector2(20, 40 + Band * i);
-                rt.sizeDelta = new Vector2(700, Band - 20);
-                var label = go.AddComponent<VaskEngine.Text>();
+                var label = LabelBands.Label(root, i, TextAnchor.MiddleLeft);
                 label.text = texts[i];
-                label.fontSize = 36;
-                label.color = Color.white;
-                label.alignment = TextAnchor.MiddleLeft;
-                label.horizontalOverflow = HorizontalWrapMode.Overflow;
                 Vask.IndicGlyphFonts.Apply(label, languages[i]);
             }
             Assert.True(new FrameLoop(backend, 3, shot).Run());
@@ -127,25 +113,12 @@ public sealed class ControlsPageWindowTests : IDisposable
         Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
         foreach (var (shaped, converted, what) in new[] { (0, 1, "Bengali"), (2, 3, "Hindi") })
         {
-            int ink = 0, differing = 0;
-            for (int y = 0; y < Band - 20; y++)
-                for (int x = 20; x < 720; x++)
-                {
-                    float a = frame.GetPixel(x, 40 + Band * shaped + y).r;
-                    if (a > 0.5f) ink++;
-                    // Kerning the shaper applies between clusters may move the rest of the line by a pixel.
-                    float nearest = 1f;
-                    for (int dx = -1; dx <= 1; dx++)
-                        nearest = Math.Min(nearest, Math.Abs(a - frame.GetPixel(x + dx, 40 + Band * converted + y).r));
-                    if (nearest > 0.5f) differing++;
-                }
+            var (ink, differing) = LabelBands.Compare(frame, shaped, frame, converted);
             Assert.True(ink > 500, $"only {ink} text pixels in the shaped {what} label");
             // A glyph missing or out of place would leave hundreds of pixels without a match.
             Assert.True(differing <= ink / 50, $"{differing} of {ink} pixels differ between the converted and the shaped {what} label");
         }
     }
-
-    private const int Band = 100;
 
     [Fact]
     public void TheTestPatternIsDrawnTheSameInTheWindowAndHeadless()

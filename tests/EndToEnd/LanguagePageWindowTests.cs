@@ -1,4 +1,3 @@
-using System.Numerics;
 using VaskEngine;
 using VaskEngine.Raylib;
 using VaskEngine.Rendering;
@@ -13,8 +12,6 @@ namespace EndToEnd;
 [Collection("Solo window")]
 public sealed class LanguagePageWindowTests : IDisposable
 {
-    private const int Band = 100;
-
     private readonly string dir = Directory.CreateTempSubdirectory("vask-languages-").FullName;
     private readonly VirtualScreen screen = new();
 
@@ -59,16 +56,7 @@ public sealed class LanguagePageWindowTests : IDisposable
         Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
         for (int band = 0; band < Lines.Length; band++)
         {
-            int ink = 0, differing = 0;
-            for (int y = 40 + Band * band; y < 20 + Band * (band + 1); y++)
-                for (int x = 20; x < 720; x++)
-                {
-                    float a = frame.GetPixel(x, y).r;
-                    if (a > 0.5f) ink++;
-                    float nearest = 1f;
-                    for (int dx = -1; dx <= 1; dx++) nearest = Math.Min(nearest, Math.Abs(a - headless.GetPixel(x + dx, y).r));
-                    if (nearest > 0.5f) differing++;
-                }
+            var (ink, differing) = LabelBands.Compare(frame, band, headless, band);
             Assert.True(ink > 500, $"only {ink} text pixels in the {Lines[band].lang} label");
             Assert.True(differing <= ink / 50, $"{differing} of {ink} pixels of the {Lines[band].lang} label differ from the headless frame");
         }
@@ -76,26 +64,8 @@ public sealed class LanguagePageWindowTests : IDisposable
 
     private static GameObject Page()
     {
-        var root = new GameObject("LanguagePage");
-        root.AddComponent<RectTransform>();
-        root.AddComponent<Canvas>();
-        root.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
-        for (int i = 0; i < Lines.Length; i++)
-        {
-            var go = new GameObject("Label" + i);
-            var rt = go.AddComponent<RectTransform>();
-            rt.SetParent(root.transform, false);
-            rt.anchorMin = rt.anchorMax = Vector2.Zero;
-            rt.pivot = Vector2.Zero;
-            rt.anchoredPosition = new Vector2(20, 40 + Band * i);
-            rt.sizeDelta = new Vector2(700, Band - 20);
-            var label = go.AddComponent<Text>();
-            label.fontSize = 36;
-            label.color = Color.white;
-            label.alignment = TextAnchor.MiddleRight;
-            label.horizontalOverflow = HorizontalWrapMode.Overflow;
-            go.AddComponent<VaskText>();
-        }
-        return root;
+        var page = LabelBands.Page("LanguagePage");
+        for (int i = 0; i < Lines.Length; i++) LabelBands.Label(page, i, TextAnchor.MiddleRight).gameObject.AddComponent<VaskText>();
+        return page;
     }
 }
