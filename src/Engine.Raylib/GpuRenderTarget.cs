@@ -13,4 +13,7 @@ internal sealed class GpuRenderTarget
     public readonly Raylib_cs.RenderTexture2D target;
     public readonly int width;
     public readonly int height;
+    // What the colour texture samples with now, set again only when the engine's texture changes it.
+    public FilterMode filter = FilterMode.Bilinear;
+    public TextureWrapMode wrap = TextureWrapMode.Clamp;
 }

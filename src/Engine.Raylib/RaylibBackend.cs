@@ -300,7 +300,7 @@ public sealed class RaylibBackend : IBackend
     {
         Texture2D t when Object.IsAlive(t) => Upload(t, t.updateCount, t.filterMode, t.wrapMode),
         FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
-        RenderTexture r when Object.IsAlive(r) => Target(r).target.Texture.Id,
+        RenderTexture r when Object.IsAlive(r) => Sampled(r),
         _ => Rlgl.GetTextureIdDefault(),
     };
 
@@ -349,15 +349,33 @@ public sealed class RaylibBackend : IBackend
         }
         gpu.version = version;
         var raylibTexture = new Raylib_cs.Texture2D { Id = gpu.id, Width = gpu.width, Height = gpu.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib_cs.Raylib.SetTextureFilter(raylibTexture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        Raylib_cs.Raylib.SetTextureWrap(raylibTexture, wrap switch
+        SetSampling(raylibTexture, filter, wrap);
+        return gpu.id;
+    }
+
+    private static void SetSampling(Raylib_cs.Texture2D texture, FilterMode filter, TextureWrapMode wrap)
+    {
+        Raylib_cs.Raylib.SetTextureFilter(texture, filter == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(texture, wrap switch
         {
             TextureWrapMode.Repeat => TextureWrap.Repeat,
             TextureWrapMode.Mirror => TextureWrap.MirrorRepeat,
             TextureWrapMode.MirrorOnce => TextureWrap.MirrorClamp,
             _ => TextureWrap.Clamp,
         });
-        return gpu.id;
+    }
+
+    // A render texture shown or sampled: its colour texture with the texture's filter and wrap.
+    private uint Sampled(RenderTexture texture)
+    {
+        var gpu = Target(texture);
+        if (gpu.filter != texture.filterMode || gpu.wrap != texture.wrapMode)
+        {
+            gpu.filter = texture.filterMode;
+            gpu.wrap = texture.wrapMode;
+            SetSampling(gpu.target.Texture, gpu.filter, gpu.wrap);
+        }
+        return gpu.target.Texture.Id;
     }
 
     // Glyph coverage becomes white with that alpha; the atlas keeps its top row first, uploads go bottom first.

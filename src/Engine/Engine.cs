@@ -52,6 +52,7 @@ public static class Engine
         s_sources.Clear();
         s_once.Clear();
         RenderTexture.active = null;
+        RenderTexture.ResetTemporaries();
         drawList.Clear();
         DebugLines.Clear();
         Engine.clock = clock;
@@ -95,6 +96,7 @@ public static class Engine
         RaiseLayoutRebuild();
         Render();
         Coroutines.RunEndOfFrame();
+        RenderTexture.SweepTemporaries(Time.frameCount);
         Lifecycle.RunDestroys();
         Lifecycle.CompactLists();
     }

@@ -26,10 +26,6 @@ public class Texture2D : Texture
 
     public TextureFormat format { get; private set; }
 
-    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
-
-    public TextureWrapMode wrapMode { get; set; } = TextureWrapMode.Repeat;
-
     /// <summary>Counts pixel changes handed to the renderer; the backend re-uploads when it moves.</summary>
     internal int updateCount { get; private set; }
 
@@ -136,22 +132,6 @@ public class Texture2D : Texture
     }
 
     internal Color32 Texel(int x, int y) => pixels[Wrap(y, height) * width + Wrap(x, width)];
-
-    private int Wrap(int v, int size)
-    {
-        switch (wrapMode)
-        {
-            case TextureWrapMode.Repeat:
-                return ((v % size) + size) % size;
-            case TextureWrapMode.Mirror:
-                int m = ((v % (2 * size)) + 2 * size) % (2 * size);
-                return m < size ? m : 2 * size - 1 - m;
-            case TextureWrapMode.MirrorOnce:
-                return Math.Clamp(v < 0 ? -v - 1 : v, 0, size - 1);
-            default:
-                return Math.Clamp(v, 0, size - 1);
-        }
-    }
 
     private void CheckLength(int length)
     {

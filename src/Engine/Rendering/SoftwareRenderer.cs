@@ -90,10 +90,11 @@ public sealed class SoftwareRenderer
                     {
                         if (rt.softwarePixels is not { } px || px.Length != rt.width * rt.height)
                             rt.softwarePixels = new Color32[rt.width * rt.height];
-                        if (rt.softwareDepth is not { } d || d.Length != rt.width * rt.height)
+                        if (rt.depth == 0) rt.softwareDepth = null;
+                        else if (rt.softwareDepth is not { } d || d.Length != rt.width * rt.height)
                             Array.Fill(rt.softwareDepth = new float[rt.width * rt.height], 1f);
                         SetBuffer(rt.softwarePixels, rt.width, rt.height);
-                        depth = rt.softwareDepth;
+                        depth = rt.softwareDepth ?? [];
                     }
                     else
                     {
@@ -257,7 +258,7 @@ public sealed class SoftwareRenderer
         viewProjection = view * list.Matrix(c.matrix + 1);
         cameraPosition = Matrix4x4.Invert(view, out var inv) ? inv.Translation : Vector3.Zero;
         viewport = c.clip;
-        if (!c.clearDepth) return;
+        if (!c.clearDepth || depth.Length == 0) return;
         var (x0, y0, x1, y1) = PixelRange(c.clip);
         for (int y = y0; y < y1; y++) depth.AsSpan(y * bufferWidth + x0, Math.Max(0, x1 - x0)).Fill(1f);
     }
@@ -382,7 +383,8 @@ public sealed class SoftwareRenderer
         float minX = MathF.Max(MathF.Min(a.p.X, MathF.Min(b.p.X, d.p.X)), region.xMin), maxX = MathF.Min(MathF.Max(a.p.X, MathF.Max(b.p.X, d.p.X)), region.xMax);
         float minY = MathF.Max(MathF.Min(a.p.Y, MathF.Min(b.p.Y, d.p.Y)), region.yMin), maxY = MathF.Min(MathF.Max(a.p.Y, MathF.Max(b.p.Y, d.p.Y)), region.yMax);
         var (x0, y0, x1, y1) = PixelRange(Rect.MinMaxRect(minX, minY, MathF.Max(minX, maxX), MathF.Max(minY, maxY)));
-        bool test = is3D && pass.zTest, write = is3D && pass.zWrite;
+        // A target made without a depth buffer neither tests nor stores depth.
+        bool hasDepth = depth.Length > 0, test = is3D && pass.zTest && hasDepth, write = is3D && pass.zWrite && hasDepth;
         float inv = 1f / area;
         var input = new FragmentInput { globals = globals };
         for (int y = y0; y < y1; y++)
@@ -396,8 +398,7 @@ public sealed class SoftwareRenderer
                 if ((wa == 0 && !Owns(b.p, d.p, area)) || (wb == 0 && !Owns(d.p, a.p, area)) || (wd == 0 && !Owns(a.p, b.p, area))) continue;
                 float z = a.z * wa + b.z * wb + d.z * wd;
                 if (is3D && (z < 0f || z > 1f)) continue;
-                ref float stored = ref depth[row + x];
-                if (test && z > stored) continue;
+                if (test && z > depth[row + x]) continue;
                 float invW = a.invW * wa + b.invW * wb + d.invW * wd;
                 var v = (a.v * wa + b.v * wb + d.v * wd) * (1f / invW);
                 input.uv = v.uv;
@@ -410,7 +411,7 @@ public sealed class SoftwareRenderer
                 var src = pass.fragment(input, material);
                 ref var dst = ref buffer[row + x];
                 dst = Blend(pass.blend, src, dst);
-                if (write) stored = z;
+                if (write) depth[row + x] = z;
             }
         }
     }

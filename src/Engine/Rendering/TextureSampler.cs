@@ -15,7 +15,7 @@ public static class TextureSampler
     internal static Color32 Filtered(Texture texture, Vector2 uv)
     {
         float fx = uv.X * texture.width, fy = uv.Y * texture.height;
-        if (texture is Texture2D { filterMode: FilterMode.Point })
+        if (texture.filterMode == FilterMode.Point)
             return Texel(texture, (int)MathF.Floor(fx), (int)MathF.Floor(fy));
         fx -= 0.5f;
         fy -= 0.5f;
@@ -41,7 +41,7 @@ public static class TextureSampler
     {
         Texture2D t => t.Texel(x, y),
         RenderTexture r => r.softwarePixels is { } px && px.Length == r.width * r.height
-            ? px[Math.Clamp(y, 0, r.height - 1) * r.width + Math.Clamp(x, 0, r.width - 1)]
+            ? px[r.Wrap(y, r.height) * r.width + r.Wrap(x, r.width)]
             : default,
         FontAtlas a => new Color32(255, 255, 255,
             a.alpha[(a.height - 1 - Math.Clamp(y, 0, a.height - 1)) * a.width + Math.Clamp(x, 0, a.width - 1)]),
