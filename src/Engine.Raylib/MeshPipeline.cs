@@ -86,8 +86,10 @@ internal sealed unsafe class MeshPipeline : IDisposable
             0, 2f / targetHeight, 0, 0,
             0, 0, 1, 0,
             -1, -1, 0, 1);
-        foreach (var pass in PassesOf(material))
-            Draw(pass, material, quad, 0, Matrix4x4.Identity, Matrix4x4.Identity, pixels, new Vector3(0, 0, -1), Color.white, list.globals, false);
+        var passes = PassesOf(material);
+        for (int i = 0; i < passes.Count; i++)
+            if (c.pass is not { } only || only == i)
+                Draw(passes[i], material, quad, 0, Matrix4x4.Identity, Matrix4x4.Identity, pixels, new Vector3(0, 0, -1), Color.white, list.globals, false);
     }
 
     /// <summary>Back to what raylib's own 2D batch expects, after a run of 3D draws.</summary>

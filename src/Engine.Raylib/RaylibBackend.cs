@@ -105,6 +105,10 @@ public sealed class RaylibBackend : IBackend
                     SetClip(c.clipped, c.clip);
                     Quad(c);
                     break;
+                case DrawCommandKind.Blit:
+                    SetClip(false, default);
+                    Blit(c, list);
+                    break;
                 case DrawCommandKind.BeginCamera:
                     meshes.BeginCamera(c, list);
                     if (c.clearDepth) ClearDepth(c.clip);
@@ -236,6 +240,7 @@ public sealed class RaylibBackend : IBackend
         }
         renderTargets.Clear();
         if (nullTarget != null) Raylib_cs.Raylib.UnloadRenderTexture(nullTarget.target);
+        if (blitScratch != null) Raylib_cs.Raylib.UnloadRenderTexture(blitScratch.target);
         meshes.Dispose();
         if (Texture.releaseNative == Release) Texture.releaseNative = null;
         Clipboard.read = null;
@@ -295,18 +300,78 @@ public sealed class RaylibBackend : IBackend
         Raylib_cs.Raylib.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
+    // The whole current target from the source, copied with blending off or through the material's passes.
+    private void Blit(in DrawCommand c, DrawList list)
+    {
+        var full = FullTarget(c.texture);
+        full.material = c.material;
+        full.pass = c.pass;
+        // GL cannot sample the texture it draws into: a source that is the target is read from a copy.
+        if (c.texture is RenderTexture rt && Object.IsAlive(rt) && targetStack.Count > 0 && rt.nativeHandle == targetStack[^1])
+            blitRedirect = (rt, CopyOfCurrent());
+        try
+        {
+            if (Object.IsAlive(c.material)) meshes.DrawQuad(full, list, targetWidth, targetHeight);
+            else if (!Object.IsAlive(c.texture)) Raylib_cs.Raylib.ClearBackground(new RlColor(0, 0, 0, 0));
+            else Unblended(full, TextureId(c.texture));
+        }
+        finally { blitRedirect = default; }
+    }
+
+    private DrawCommand FullTarget(Texture? source)
+    {
+        float w = targetWidth, h = targetHeight;
+        return new DrawCommand
+        {
+            kind = DrawCommandKind.Quad, texture = source, color = Color.white,
+            p0 = Vector2.Zero, p1 = new Vector2(0, h), p2 = new Vector2(w, h), p3 = new Vector2(w, 0),
+            uv0 = Vector2.Zero, uv1 = Vector2.UnitY, uv2 = Vector2.One, uv3 = Vector2.UnitX,
+        };
+    }
+
+    private void Unblended(in DrawCommand c, uint id)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quad(c, id);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    // The current target's colour copied into a scratch target of its size.
+    private uint CopyOfCurrent()
+    {
+        var current = targetStack[^1];
+        if (blitScratch == null || blitScratch.width != current.width || blitScratch.height != current.height)
+        {
+            if (blitScratch != null) Raylib_cs.Raylib.UnloadRenderTexture(blitScratch.target);
+            blitScratch = NewTarget(current.width, current.height);
+        }
+        var full = FullTarget(null);
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Raylib.BeginTextureMode(blitScratch.target);
+        Unblended(full, current.target.Texture.Id);
+        Raylib_cs.Raylib.BeginTextureMode(current.target);
+        return blitScratch.target.Texture.Id;
+    }
+
+    private GpuRenderTarget? blitScratch;
+    private (Texture? from, uint to) blitRedirect;
+
     // The GL texture of an engine texture, uploaded or made when needed; none is raylib's white one.
     private uint TextureId(Texture? texture) => texture switch
     {
+        not null when ReferenceEquals(texture, blitRedirect.from) => blitRedirect.to,
         Texture2D t when Object.IsAlive(t) => Upload(t, t.updateCount, t.filterMode, t.wrapMode),
         FontAtlas a when Object.IsAlive(a) => Upload(a, a.version, FilterMode.Bilinear, TextureWrapMode.Clamp),
         RenderTexture r when Object.IsAlive(r) => Sampled(r),
         _ => Rlgl.GetTextureIdDefault(),
     };
 
-    private void Quad(in DrawCommand c)
+    private void Quad(in DrawCommand c) => Quad(c, TextureId(c.texture));
+
+    private void Quad(in DrawCommand c, uint id)
     {
-        uint id = TextureId(c.texture);
         var col = ToRaylib(c.shadedColor);
         float h = targetHeight;
         Rlgl.SetTexture(id);

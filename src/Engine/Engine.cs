@@ -53,6 +53,7 @@ public static class Engine
         s_once.Clear();
         RenderTexture.active = null;
         RenderTexture.ResetTemporaries();
+        GL.Reset();
         drawList.Clear();
         DebugLines.Clear();
         Engine.clock = clock;

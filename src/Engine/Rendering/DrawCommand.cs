@@ -25,6 +25,8 @@ public struct DrawCommand
     /// <summary>Index into <see cref="DrawList.Matrix"/>: a mesh's model matrix, or a camera's view (its projection follows).</summary>
     public int matrix;
     public bool clearDepth;
+    /// <summary>The one pass of the material a quad or blit draws with; null draws every pass.</summary>
+    public int? pass;
 
     /// <summary>The colour a backend draws with: the quad's colour times the material's main colour.</summary>
     public readonly Color shadedColor => material is null ? color : color * material.tint;

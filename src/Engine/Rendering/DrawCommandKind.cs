@@ -22,4 +22,10 @@ public enum DrawCommandKind
     BeginCamera = 4,
     /// <summary>One submesh with a material and a model matrix, through the last camera begun.</summary>
     Mesh = 5,
+    /// <summary>
+    /// The whole current target replaced by <see cref="DrawCommand.texture"/>: copied when there is no
+    /// material, else drawn with the material's passes (or <see cref="DrawCommand.pass"/>) over a
+    /// full-target quad. A source that is the current target is read as it was before the blit.
+    /// </summary>
+    Blit = 7,
 }

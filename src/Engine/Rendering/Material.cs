@@ -76,12 +76,9 @@ public class Material : Object
     public bool SetPass(int pass)
     {
         if ((uint)pass >= (uint)passCount) return false;
-        activePass = pass;
+        GL.UsePass(this, pass);
         return true;
     }
-
-    /// <summary>The pass the last <see cref="SetPass"/> picked.</summary>
-    internal int activePass { get; private set; }
 
     /// <summary>True when the shader declares the property.</summary>
     public bool HasProperty(string name) => m_Shader.TryGetProperty(Key(name), out _);
@@ -216,6 +213,9 @@ public class Material : Object
         copy.CopyValues(this);
         return copy;
     }
+
+    /// <summary>A copy that keeps the values as they are now, for draws executed after the caller changes them.</summary>
+    internal Material Snapshot() => new(this);
 
     private void CopyValues(Material source)
     {

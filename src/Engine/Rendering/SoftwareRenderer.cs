@@ -78,6 +78,9 @@ public sealed class SoftwareRenderer
                     Triangle(c, c.p0, c.p1, c.p2, c.uv0, c.uv1, c.uv2);
                     Triangle(c, c.p0, c.p2, c.p3, c.uv0, c.uv2, c.uv3);
                     break;
+                case DrawCommandKind.Blit:
+                    Blit(c);
+                    break;
                 case DrawCommandKind.BeginCamera:
                     BeginCamera(c, list);
                     break;
@@ -354,23 +357,57 @@ public sealed class SoftwareRenderer
         };
     }
 
-    private void ShadedQuad(in DrawCommand c, Material material)
+    private void ShadedQuad(in DrawCommand c, Material material) =>
+        ShadedQuad(c.p0, c.p1, c.p2, c.p3, c.uv0, c.uv1, c.uv2, c.uv3, c.color, material, c.pass,
+            c.clipped ? c.clip : new Rect(0, 0, bufferWidth, bufferHeight));
+
+    private void ShadedQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
+        Color color, Material material, int? onePass, Rect region)
     {
-        var col = new Vector4(c.color.r, c.color.g, c.color.b, c.color.a);
+        var col = new Vector4(color.r, color.g, color.b, color.a);
         ScreenVertex Corner(Vector2 p, Vector2 uv) => new()
         {
             p = p, z = 0f, invW = 1f,
             v = new Varyings { world = new Vector3(p, 0f), normal = -Vector3.UnitZ, uv = uv, uv2 = uv, color = col },
         };
-        var v0 = Corner(c.p0, c.uv0);
-        var v1 = Corner(c.p1, c.uv1);
-        var v2 = Corner(c.p2, c.uv2);
-        var v3 = Corner(c.p3, c.uv3);
-        var region = c.clipped ? c.clip : new Rect(0, 0, bufferWidth, bufferHeight);
-        foreach (var pass in PassesOf(material))
+        var v0 = Corner(p0, uv0);
+        var v1 = Corner(p1, uv1);
+        var v2 = Corner(p2, uv2);
+        var v3 = Corner(p3, uv3);
+        var passes = PassesOf(material);
+        for (int i = 0; i < passes.Count; i++)
         {
-            Raster(v0, v1, v2, pass, material, region, false);
-            Raster(v0, v2, v3, pass, material, region, false);
+            if (onePass is { } only && only != i) continue;
+            Raster(v0, v1, v2, passes[i], material, region, false);
+            Raster(v0, v2, v3, passes[i], material, region, false);
+        }
+    }
+
+    // The whole target from the source: a plain copy (sampled when the sizes differ), or the material's passes.
+    private void Blit(in DrawCommand c)
+    {
+        if (buffer.Length == 0) return;
+        var source = Object.IsAlive(c.texture) ? c.texture : null;
+        // Reading the target while writing it: the source is what the target held before.
+        var self = source is RenderTexture rt && ReferenceEquals(rt.softwarePixels, buffer) ? rt : null;
+        if (self != null) self.softwarePixels = (Color32[])buffer.Clone();
+        try
+        {
+            float w = bufferWidth, h = bufferHeight;
+            if (Object.IsAlive(c.material))
+            {
+                ShadedQuad(Vector2.Zero, new Vector2(0, h), new Vector2(w, h), new Vector2(w, 0),
+                    Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX, Color.white, c.material, c.pass, new Rect(0, 0, w, h));
+                return;
+            }
+            for (int y = 0; y < bufferHeight; y++)
+                for (int x = 0; x < bufferWidth; x++)
+                    buffer[y * bufferWidth + x] = source == null ? default
+                        : TextureSampler.Filtered(source, new Vector2((x + 0.5f) / w, (y + 0.5f) / h));
+        }
+        finally
+        {
+            if (self != null) self.softwarePixels = buffer;
         }
     }
 
