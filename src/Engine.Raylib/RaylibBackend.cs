@@ -109,6 +109,10 @@ public sealed class RaylibBackend : IBackend
                     SetClip(false, default);
                     Blit(c, list);
                     break;
+                case DrawCommandKind.CopyTarget:
+                    SetClip(false, default);
+                    if (c.texture is RenderTexture copyInto && Object.IsAlive(copyInto)) CopyTarget(copyInto);
+                    break;
                 case DrawCommandKind.BeginCamera:
                     meshes.BeginCamera(c, list);
                     if (c.clearDepth) ClearDepth(c.clip);
@@ -317,6 +321,35 @@ public sealed class RaylibBackend : IBackend
         }
         finally { blitRedirect = default; }
     }
+
+    // The current target's colour into a render texture: a GL copy when the sizes agree, else a scaled blit
+    // through the scratch copy.
+    private void CopyTarget(RenderTexture into)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var gpu = Target(into);
+        if (gpu.width == targetWidth && gpu.height == targetHeight)
+        {
+            Rlgl.EnableTexture(gpu.target.Texture.Id);
+            bool copied = GlDepth.CopyToBoundTexture(gpu.width, gpu.height);
+            Rlgl.DisableTexture();
+            if (copied) return;
+        }
+        uint source = targetStack.Count > 0 ? CopyOfCurrent() : 0;
+        if (source == 0)
+        {
+            if (!copyWarned) Debug.LogWarning("The screen could not be copied into a render texture; the copy stays as it was");
+            copyWarned = true;
+            return;
+        }
+        targetStack.Add(gpu);
+        Raylib_cs.Raylib.BeginTextureMode(gpu.target);
+        Unblended(FullTarget(null), source);
+        targetStack.RemoveAt(targetStack.Count - 1);
+        Raylib_cs.Raylib.BeginTextureMode(targetStack[^1].target);
+    }
+
+    private bool copyWarned;
 
     private DrawCommand FullTarget(Texture? source)
     {

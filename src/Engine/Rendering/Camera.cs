@@ -16,6 +16,9 @@ public sealed class Camera : Behaviour, IRenderSource
 
     private static readonly List<Camera> enabledCameras = new();
     private static readonly List<Canvas> canvasScratch = new();
+    // The behaviours of the camera being drawn, in component order (cameras do not draw inside each other).
+    private static readonly List<Behaviour> hookScratch = new();
+    private static readonly List<Behaviour> imageScratch = new();
 
     [SerializeField] private CameraClearFlags m_ClearFlags = CameraClearFlags.Skybox;
     [SerializeField] private Color m_BackgroundColor = new(0.19215687f, 0.3019608f, 0.4745098f, 0f);
@@ -28,6 +31,10 @@ public sealed class Camera : Behaviour, IRenderSource
     [SerializeField] private int m_CullingMask = -1;
     [SerializeField] private Rect m_Rect = new(0f, 0f, 1f, 1f);
     [SerializeField] private RenderTexture? m_TargetTexture;
+    [SerializeField] private bool m_OcclusionCulling = true;
+    [SerializeField] private bool m_HDR;
+    [SerializeField] private bool m_AllowMSAA = true;
+    private Shader? replacement;
 
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main
@@ -79,6 +86,36 @@ public sealed class Camera : Behaviour, IRenderSource
         get => IsAlive(m_TargetTexture) ? m_TargetTexture : null;
         set => m_TargetTexture = value;
     }
+
+    /// <summary>Stored for scripts: every camera draws all it sees.</summary>
+    public bool useOcclusionCulling { get => m_OcclusionCulling; set => m_OcclusionCulling = value; }
+
+    /// <summary>Stored for scripts: targets keep 8 bits a channel.</summary>
+    public bool allowHDR { get => m_HDR; set => m_HDR = value; }
+
+    /// <summary>Stored for scripts: targets are not multisampled.</summary>
+    public bool allowMSAA { get => m_AllowMSAA; set => m_AllowMSAA = value; }
+
+    /// <summary>Stored for scripts.</summary>
+    public CameraType cameraType { get; set; } = CameraType.Game;
+
+    /// <summary>Stored for scripts: no depth texture is made.</summary>
+    public DepthTextureMode depthTextureMode { get; set; }
+
+    /// <summary>The shader every renderer draws with (with its own material's values) while set.</summary>
+    internal Shader? replacementShader => IsAlive(replacement) ? replacement : null;
+
+    /// <summary>
+    /// Draws every renderer with this shader and the values of the renderer's own material. Shaders
+    /// carry no tags here, so the tag selects nothing: all renderers are replaced.
+    /// </summary>
+    public void SetReplacementShader(Shader shader, string replacementTag)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        replacement = shader;
+    }
+
+    public void ResetReplacementShader() => replacement = null;
 
     /// <summary>The viewport in pixels of the screen (or of the target texture).</summary>
     public Rect pixelRect
@@ -183,13 +220,66 @@ public sealed class Camera : Behaviour, IRenderSource
     {
         var r = pixelRect;
         if (r.width <= 0f || r.height <= 0f) return;
+        hookScratch.Clear();
+        imageScratch.Clear();
+        foreach (var c in gameObject.components)
+            if (c is Behaviour b && IsAlive(b) && b.isActiveAndEnabled)
+            {
+                hookScratch.Add(b);
+                if (CameraHooks.HasRenderImage(b)) imageScratch.Add(b);
+            }
+        foreach (var b in hookScratch) CameraHooks.PreCull(b);
         var target = targetTexture;
+        var previousActive = RenderTexture.active;
         if (target != null) list.AddBeginTarget(target);
-        try { Draw(list, r); }
+        try
+        {
+            if (imageScratch.Count == 0)
+            {
+                RenderTexture.active = target;
+                Draw(list, r);
+                foreach (var b in hookScratch) CameraHooks.PostRender(b);
+                return;
+            }
+            var (w, h) = targetSize;
+            var picture = RenderTexture.GetTemporary(w, h, 24);
+            // A camera that clears no colour works on what its target already shows.
+            if (m_ClearFlags is CameraClearFlags.Depth or CameraClearFlags.Nothing) list.AddCopyTarget(picture);
+            list.AddBeginTarget(picture);
+            RenderTexture.active = picture;
+            Draw(list, r);
+            foreach (var b in hookScratch) CameraHooks.PostRender(b);
+            list.AddEndTarget();
+            ProcessImage(picture, target);
+        }
         finally
         {
             if (target != null) list.AddEndTarget();
+            RenderTexture.active = previousActive;
+            hookScratch.Clear();
+            imageScratch.Clear();
         }
+    }
+
+    // The picture through each OnRenderImage in component order, temporaries between them, the last into
+    // the camera's target. A hook that throws is skipped: the next one gets the last good picture.
+    private static void ProcessImage(RenderTexture picture, RenderTexture? target)
+    {
+        var source = picture;
+        for (int i = 0; i < imageScratch.Count; i++)
+        {
+            bool last = i == imageScratch.Count - 1;
+            var destination = last ? target : RenderTexture.GetTemporary(source.width, source.height, 24);
+            if (CameraHooks.RenderImage(imageScratch[i], source, destination))
+            {
+                RenderTexture.ReleaseTemporary(source);
+                if (last) return;
+                source = destination!;
+            }
+            else if (!last) RenderTexture.ReleaseTemporary(destination);
+        }
+        Graphics.Blit(source, target);
+        RenderTexture.ReleaseTemporary(source);
     }
 
     private void Draw(DrawList list, Rect r)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace VaskEngine.Rendering;
 
@@ -75,12 +76,13 @@ internal static class CameraRenderPass
             transparent.Add(new Item { canvas = canvas, layer = canvas.sortingLayerValue, order = canvas.renderOrderValue, serial = serial++ });
         opaque.Sort(FrontToBack);
         transparent.Sort(Layered);
-        foreach (var item in opaque) Emit(item, list);
+        var replacement = camera.replacementShader;
+        foreach (var item in opaque) Emit(item, list, replacement);
         foreach (var item in transparent)
         {
             if (item.canvas == null)
             {
-                Emit(item, list);
+                Emit(item, list, replacement);
                 continue;
             }
             try { CanvasRenderPass.Draw(item.canvas, list); }
@@ -90,8 +92,20 @@ internal static class CameraRenderPass
         transparent.Clear();
     }
 
-    private static void Emit(in Item item, DrawList list) =>
-        list.AddMesh(item.mesh, item.submesh, item.material, item.renderer.transform.localToWorldMatrix);
+    private static void Emit(in Item item, DrawList list, Shader? replacement) =>
+        list.AddMesh(item.mesh, item.submesh, replacement == null ? item.material : Replaced(item.material, replacement),
+            item.renderer.transform.localToWorldMatrix);
+
+    // One copy per replacement shader and material, its values refreshed at each draw: cameras with
+    // different replacements in one frame each keep their own.
+    private static readonly ConditionalWeakTable<Shader, ConditionalWeakTable<Material, Material>> replaced = new();
+
+    private static Material Replaced(Material material, Shader shader)
+    {
+        var copy = replaced.GetOrCreateValue(shader).GetValue(material, m => new Material(m) { shader = shader });
+        copy.TakeValues(material);
+        return copy;
+    }
 
     // A cube around the camera, halfway to the far plane, seen from inside.
     private static void DrawSkybox(Camera camera, DrawList list, Material sky)

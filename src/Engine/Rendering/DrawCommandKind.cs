@@ -28,4 +28,6 @@ public enum DrawCommandKind
     /// full-target quad. A source that is the current target is read as it was before the blit.
     /// </summary>
     Blit = 7,
+    /// <summary>What the current target holds so far copied into the render texture <see cref="DrawCommand.texture"/> (of its size).</summary>
+    CopyTarget = 8,
 }

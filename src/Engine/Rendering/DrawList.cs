@@ -64,6 +64,9 @@ public sealed class DrawList
     public void AddMesh(Mesh mesh, int submesh, Material material, in Matrix4x4 model) =>
         Add(new DrawCommand { kind = DrawCommandKind.Mesh, mesh = mesh, submesh = submesh, material = material, matrix = AddMatrix(model), color = Color.white });
 
+    /// <summary>The current target's pixels so far into a render texture, scaled when the sizes differ.</summary>
+    public void AddCopyTarget(RenderTexture into) => Add(new DrawCommand { kind = DrawCommandKind.CopyTarget, texture = into });
+
     public void AddEndTarget() => Add(new DrawCommand { kind = DrawCommandKind.EndTarget });
 
     private int AddMatrix(in Matrix4x4 m)

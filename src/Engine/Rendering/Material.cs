@@ -217,6 +217,17 @@ public class Material : Object
     /// <summary>A copy that keeps the values as they are now, for draws executed after the caller changes them.</summary>
     internal Material Snapshot() => new(this);
 
+    /// <summary>Drops this material's values and takes the source's (the shader stays).</summary>
+    internal void TakeValues(Material source)
+    {
+        floats.Clear();
+        colors.Clear();
+        textures.Clear();
+        vectors.Clear();
+        tintVersion = -1;
+        CopyValues(source);
+    }
+
     private void CopyValues(Material source)
     {
         foreach (var (k, v) in source.floats) floats[k] = v;

@@ -81,6 +81,9 @@ public sealed class SoftwareRenderer
                 case DrawCommandKind.Blit:
                     Blit(c);
                     break;
+                case DrawCommandKind.CopyTarget:
+                    if (c.texture is RenderTexture copyInto && Object.IsAlive(copyInto)) CopyTarget(copyInto);
+                    break;
                 case DrawCommandKind.BeginCamera:
                     BeginCamera(c, list);
                     break;
@@ -381,6 +384,25 @@ public sealed class SoftwareRenderer
             Raster(v0, v1, v2, passes[i], material, region, false);
             Raster(v0, v2, v3, passes[i], material, region, false);
         }
+    }
+
+    private void CopyTarget(RenderTexture into)
+    {
+        int w = into.width, h = into.height;
+        if (into.softwarePixels is not { } px || px.Length != w * h) into.softwarePixels = px = new Color32[w * h];
+        if (buffer.Length == 0)
+        {
+            Array.Clear(px);
+            return;
+        }
+        if (w == bufferWidth && h == bufferHeight)
+        {
+            buffer.CopyTo(px, 0);
+            return;
+        }
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+                px[y * w + x] = buffer[Math.Min(bufferHeight - 1, y * bufferHeight / h) * bufferWidth + Math.Min(bufferWidth - 1, x * bufferWidth / w)];
     }
 
     // The whole target from the source: a plain copy (sampled when the sizes differ), or the material's passes.
