@@ -210,6 +210,7 @@ internal sealed unsafe class MeshPipeline : IDisposable
             if (!material.HasProperty(name)) Vec4(program, name, value);
         foreach (var (name, value) in material.vectorValues)
             if (!material.HasProperty(name)) Vec4(program, name, new Color(value.X, value.Y, value.Z, value.W));
+        foreach (var (name, value) in material.matrixValues) Matrix(program, name, value);
     }
 
     private static void SetState(ShaderPass pass, bool is3D)

@@ -149,35 +149,38 @@ public sealed class Camera : Behaviour, IRenderSource
     }
 
     /// <summary>World to view space: x right, y up, z forward (left-handed), without the object's scale.</summary>
-    public Matrix4x4 worldToCameraMatrix =>
-        Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
+    public Matrix4x4 worldToCameraMatrix => WorldToView(transform);
+
+    /// <summary>World to the view of an object looking along its +Z, without its scale.</summary>
+    internal static Matrix4x4 WorldToView(Transform t) =>
+        Matrix4x4.CreateTranslation(-t.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.rotation));
 
     /// <summary>
     /// View space to clip space, for row vectors (v · M): x and y over w in -1..1 across the viewport,
     /// z over w from -1 at the near plane to 1 at the far plane.
     /// </summary>
-    public Matrix4x4 projectionMatrix
+    public Matrix4x4 projectionMatrix =>
+        Projection(m_Orthographic, m_OrthographicSize, m_FieldOfView, aspect, m_NearClipPlane, m_FarClipPlane);
+
+    /// <summary>View space to clip space of a camera or projector with those settings.</summary>
+    internal static Matrix4x4 Projection(bool orthographic, float size, float fieldOfView, float aspect, float near, float far)
     {
-        get
+        float depth = far - near == 0f ? 1e-5f : far - near;
+        if (orthographic)
         {
-            float near = m_NearClipPlane, far = m_FarClipPlane;
-            float depth = far - near == 0f ? 1e-5f : far - near;
-            if (m_Orthographic)
-            {
-                float h = m_OrthographicSize == 0f ? 1e-5f : m_OrthographicSize;
-                return new Matrix4x4(
-                    1f / (h * aspect), 0f, 0f, 0f,
-                    0f, 1f / h, 0f, 0f,
-                    0f, 0f, 2f / depth, 0f,
-                    0f, 0f, -(far + near) / depth, 1f);
-            }
-            float f = 1f / MathF.Tan(m_FieldOfView * MathF.PI / 360f);
+            float h = size == 0f ? 1e-5f : size;
             return new Matrix4x4(
-                f / aspect, 0f, 0f, 0f,
-                0f, f, 0f, 0f,
-                0f, 0f, (far + near) / depth, 1f,
-                0f, 0f, -2f * far * near / depth, 0f);
+                1f / (h * aspect), 0f, 0f, 0f,
+                0f, 1f / h, 0f, 0f,
+                0f, 0f, 2f / depth, 0f,
+                0f, 0f, -(far + near) / depth, 1f);
         }
+        float f = 1f / MathF.Tan(fieldOfView * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0f, 0f, 0f,
+            0f, f, 0f, 0f,
+            0f, 0f, (far + near) / depth, 1f,
+            0f, 0f, -2f * far * near / depth, 0f);
     }
 
     RenderPass IRenderSource.renderPass => targetTexture != null ? RenderPass.TextureCamera : RenderPass.Camera;

@@ -78,6 +78,8 @@ internal static class CameraRenderPass
         transparent.Sort(Layered);
         var replacement = camera.replacementShader;
         foreach (var item in opaque) Emit(item, list, replacement);
+        // A camera drawing with a replacement shader (a shadow caster pass) takes no projections.
+        if (replacement == null) Project(list);
         foreach (var item in transparent)
         {
             if (item.canvas == null)
@@ -90,6 +92,30 @@ internal static class CameraRenderPass
         }
         opaque.Clear();
         transparent.Clear();
+    }
+
+    // Each projector's material over the visible renderers inside its view and off its ignored layers.
+    private static void Project(DrawList list)
+    {
+        foreach (var projector in Projector.active)
+        {
+            if (!Object.IsAlive(projector) || projector.material == null) continue;
+            var viewProjection = projector.viewProjection;
+            Material? material = null;
+            ProjectOnto(opaque, projector, viewProjection, ref material, list);
+            ProjectOnto(transparent, projector, viewProjection, ref material, list);
+        }
+    }
+
+    private static void ProjectOnto(List<Item> items, Projector projector, in Matrix4x4 viewProjection, ref Material? material, DrawList list)
+    {
+        foreach (var item in items)
+        {
+            if (item.canvas != null || (projector.ignoreLayers & (1 << item.renderer.gameObject.layer)) != 0) continue;
+            if (!InFrustum(item.renderer.bounds, viewProjection)) continue;
+            material ??= projector.Prepared(viewProjection);
+            list.AddMesh(item.mesh, item.submesh, material, item.renderer.transform.localToWorldMatrix);
+        }
     }
 
     private static void Emit(in Item item, DrawList list, Shader? replacement) =>

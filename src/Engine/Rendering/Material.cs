@@ -18,6 +18,7 @@ public class Material : Object
     private Dictionary<string, Color> colors = new(StringComparer.Ordinal);
     private Dictionary<string, Texture?> textures = new(StringComparer.Ordinal);
     private Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
+    private Dictionary<string, Matrix4x4> matrices = new(StringComparer.Ordinal);
     private int m_RenderQueue = -1;
     // The backends read the tint once per quad: kept ready until "_Color" or the shader changes.
     private Color cachedTint;
@@ -115,6 +116,11 @@ public class Material : Object
 
     public void SetVector(string name, Vector4 value) => vectors[Key(name)] = value;
 
+    /// <summary>A matrix for the shader (row vectors, as the engine's own); unset reads identity.</summary>
+    public void SetMatrix(string name, Matrix4x4 value) => matrices[Key(name)] = value;
+
+    public Matrix4x4 GetMatrix(string name) => matrices.TryGetValue(Key(name), out var m) ? m : Matrix4x4.Identity;
+
     public Vector4 GetVector(string name)
     {
         var key = Key(name);
@@ -166,6 +172,7 @@ public class Material : Object
     internal IReadOnlyDictionary<string, Color> colorValues => colors;
     internal IReadOnlyDictionary<string, Vector4> vectorValues => vectors;
     internal IReadOnlyDictionary<string, Texture?> textureValues => textures;
+    internal IReadOnlyDictionary<string, Matrix4x4> matrixValues => matrices;
 
     /// <summary>The shader's name and every value set, as a JSON asset; textures by their names.</summary>
     public string ToJson() => MaterialJson.Write(this);
@@ -209,6 +216,7 @@ public class Material : Object
         copy.colors = new Dictionary<string, Color>(StringComparer.Ordinal);
         copy.textures = new Dictionary<string, Texture?>(StringComparer.Ordinal);
         copy.vectors = new Dictionary<string, Vector4>(StringComparer.Ordinal);
+        copy.matrices = new Dictionary<string, Matrix4x4>(StringComparer.Ordinal);
         copy.tintVersion = -1;
         copy.CopyValues(this);
         return copy;
@@ -224,6 +232,7 @@ public class Material : Object
         colors.Clear();
         textures.Clear();
         vectors.Clear();
+        matrices.Clear();
         tintVersion = -1;
         CopyValues(source);
     }
@@ -234,6 +243,7 @@ public class Material : Object
         foreach (var (k, v) in source.colors) colors[k] = v;
         foreach (var (k, v) in source.textures) textures[k] = v;
         foreach (var (k, v) in source.vectors) vectors[k] = v;
+        foreach (var (k, v) in source.matrices) matrices[k] = v;
         m_RenderQueue = source.m_RenderQueue;
         hideFlags = source.hideFlags;
     }
