@@ -26,7 +26,7 @@ public class DownloadBench
         _serveRoot = Directory.CreateTempSubdirectory("vask-bench-serve-").FullName + "/";
         _dataRoot = Directory.CreateTempSubdirectory("vask-bench-data-").FullName + "/";
         var block = new byte[1 << 20];
-        new Random(1).NextBytes(block);
+        new System.Random(1).NextBytes(block);
         using (var file = File.Create(_serveRoot + "big.bin"))
         {
             for (var i = 0; i < FileSize / block.Length; i++) file.Write(block);

@@ -86,7 +86,7 @@ public class GlyphConvertBench
     /// <summary>Labels of 10 to 40 characters from the words, the same every run.</summary>
     internal static string[] Build(string[] words, int seed)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var labels = new string[Labels];
         for (int i = 0; i < Labels; i++)
         {

@@ -40,7 +40,7 @@ public class UnzipBench
         _out = Path.Combine(_dir, "out");
         using var file = File.Create(_zip);
         using var archive = new ZipArchive(file, ZipArchiveMode.Create);
-        var random = new Random(11);
+        var random = new System.Random(11);
         if (Archive == "one large")
         {
             // Text-like bytes, so the entry deflates to about half as real assets do.

@@ -94,6 +94,7 @@ public static class Engine
         SceneManager.Tick();
         Coroutines.RunFrame();
         Lifecycle.RunLateUpdates();
+        ParticleSystem.SimulateAll(Time.deltaTime);
         RaiseLayoutRebuild();
         Render();
         Coroutines.RunEndOfFrame();

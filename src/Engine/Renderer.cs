@@ -90,6 +90,9 @@ public abstract class Renderer : Component
 
     internal virtual Bounds localBounds => drawMesh?.bounds ?? default;
 
+    /// <summary>The mesh a camera draws; most renderers look the same from every camera.</summary>
+    internal virtual Mesh? MeshFor(Camera camera) => drawMesh;
+
     /// <summary>What the cameras draw: alive, enabled and active renderers, in the order they woke.</summary>
     internal static IEnumerable<Renderer> drawable
     {

@@ -7,7 +7,7 @@ public class ChurnTests : EngineTestBase
 {
     private sealed class Churner : Behaviour
     {
-        public static Random rng = new(0);
+        public static System.Random rng = new(0);
         public static readonly List<Churner> all = new();
         public static readonly List<string> violations = new();
         public bool startCalled, destroyCalled, awakeCalled;
@@ -65,7 +65,7 @@ public class ChurnTests : EngineTestBase
     [InlineData(3)]
     public void LifecycleRulesHoldUnderChurn(int seed)
     {
-        Churner.rng = new Random(seed);
+        Churner.rng = new System.Random(seed);
         Churner.all.Clear();
         Churner.violations.Clear();
         for (int i = 0; i < 50; i++) Churner.all.Add(new GameObject("c" + i).AddComponent<Churner>());

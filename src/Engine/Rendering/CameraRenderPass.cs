@@ -53,10 +53,10 @@ internal static class CameraRenderPass
         foreach (var renderer in Renderer.drawable)
         {
             if ((mask & (1 << renderer.gameObject.layer)) == 0) continue;
-            var mesh = renderer.drawMesh;
-            if (mesh == null || mesh.vertexCount == 0) continue;
             var bounds = renderer.bounds;
             if (!InFrustum(bounds, viewProjection)) continue;
+            var mesh = renderer.MeshFor(camera);
+            if (mesh == null || mesh.vertexCount == 0) continue;
             renderer.seenThisFrame = true;
             float distance = Vector3.DistanceSquared(bounds.center, position);
             int layer = SortingLayers.ValueOf(renderer.sortingLayerName);

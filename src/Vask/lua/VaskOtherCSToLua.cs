@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using VaskEngine;
+using Random = VaskEngine.Random;
 using VaskEvent;
 using VaskInput;
 using VaskJson;
@@ -246,7 +247,7 @@ public sealed class VaskOtherCSToLua
     /// <summary>A ground point at the distance in a random direction of the positive octant.</summary>
     public static Vector3 GetRandomPos(Vector3 centre, float distance)
     {
-        var d = new Vector3(Random.Shared.NextSingle(), Random.Shared.NextSingle(), Random.Shared.NextSingle());
+        var d = new Vector3(Random.value, Random.value, Random.value);
         var len = d.Length();
         return sampleGroundPoint(centre, len > 0.00001f ? d / len : Vector3.Zero, distance);
     }
@@ -254,15 +255,15 @@ public sealed class VaskOtherCSToLua
     /// <summary>A ground point along the direction turned about the vertical by up to half the angle either way.</summary>
     public static Vector3 GetRandomPosByAngle(Vector3 centre, Vector3 direction, float angle, float distance)
     {
-        var yaw = (Random.Shared.NextSingle() - 0.5f) * angle;
+        var yaw = (Random.value - 0.5f) * angle;
         return sampleGroundPoint(centre, Yawed(direction, yaw), distance);
     }
 
     /// <summary>A ground point at a whole-degree heading and a distance between the bounds.</summary>
     public static Vector3 GetPatrolPoint(Vector3 centre, float minimum, float maximum)
     {
-        var yaw = Random.Shared.Next(0, 360);
-        var distance = minimum + Random.Shared.NextSingle() * (maximum - minimum);
+        var yaw = Random.Range(0, 360);
+        var distance = minimum + Random.value * (maximum - minimum);
         return sampleGroundPoint(centre, Yawed(Vector3.UnitZ, yaw), distance);
     }
 

@@ -47,7 +47,7 @@ public sealed class PatchChainServeTests : IDisposable
     private byte[] Patch(string name, string script, int seed)
     {
         var noise = new byte[400_000];
-        new Random(seed).NextBytes(noise);
+        new System.Random(seed).NextBytes(noise);
         using var bytes = new MemoryStream();
         using (var zip = new ZipArchive(bytes, ZipArchiveMode.Create, leaveOpen: true))
         {

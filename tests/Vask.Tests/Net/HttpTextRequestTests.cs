@@ -137,7 +137,7 @@ public sealed class HttpTextRequestTests : IDisposable
     public void Uploaded_bytes_come_back_from_the_returned_file_url()
     {
         var voice = new byte[5000];
-        new Random(7).NextBytes(voice);
+        new System.Random(7).NextBytes(voice);
         var (ok, _, text) = Capture(cb => NetHttpTextRequest.PostBytes(_local.Url("service/upload_file_client"), voice, cb));
         Assert.True(ok);
         using var answer = JsonDocument.Parse(text);

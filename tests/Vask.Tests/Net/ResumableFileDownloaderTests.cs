@@ -182,7 +182,7 @@ public sealed class ResumableFileDownloaderTests : IDisposable
     private static byte[] Bytes(int length, int seed)
     {
         var data = new byte[length];
-        new Random(seed).NextBytes(data);
+        new System.Random(seed).NextBytes(data);
         return data;
     }
 }
