@@ -85,6 +85,33 @@ public class EngineObjectTests
     }
 
     [Fact]
+    public void Scripts_take_temporaries_blit_seed_the_generator_and_steer_particles()
+    {
+        using var s = Create();
+        var r = s.DoString("""
+            local rt = VaskEngine.RenderTexture.GetTemporary(32, 16, 16, VaskEngine.RenderTextureFormat.ARGB32)
+            VaskEngine.Graphics.Blit(nil, rt)
+            local wasActive = VaskEngine.RenderTexture.active == rt
+            VaskEngine.RenderTexture.ReleaseTemporary(rt)
+            VaskEngine.Random.InitState(7)
+            local a = VaskEngine.Random.Range(0, 100)
+            VaskEngine.Random.InitState(7)
+            local b = VaskEngine.Random.Range(0, 100)
+            local go = VaskEngine.GameObject("fx")
+            local ps = go:AddComponent(VaskEngine.ParticleSystem)
+            local main = ps.main
+            main.startSize = main.startSize * 3
+            ps:Emit(4)
+            return go, rt.width, rt.depth, wasActive, a == b, ps.main.startSize, ps.particleCount,
+                VaskEngine.SystemInfo.supportsImageEffects, VaskEngine.SystemInfo.graphicsShaderLevel
+            """);
+        var go = Assert.IsType<GameObject>(r[0]);
+        Assert.Equal([32L, 16L, true, true, 3.0, 4L, true, 50L], r[1..]);
+        RenderTexture.active = null;
+        VaskEngine.Object.DestroyImmediate(go);
+    }
+
+    [Fact]
     public void Destroyed_engine_objects_are_pushed_as_nil_and_fail_as_self()
     {
         using var s = Create();
