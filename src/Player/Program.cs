@@ -9,7 +9,7 @@ namespace Vask.Player;
 public static class Program
 {
     /// <summary>The demo scenes --scene starts; each registers itself as it is started.</summary>
-    internal static readonly string[] DemoScenes = [TableScene.Name, PickingScene.Name];
+    internal static readonly string[] DemoScenes = [TableScene.Name, PickingScene.Name, PassesScene.Name];
 
     public static int Main(string[] args)
     {
@@ -100,6 +100,7 @@ public static class Program
     private static void StartDemo(PlayerOptions options)
     {
         if (options.scene == PickingScene.Name) PickingScene.Register();
+        else if (options.scene == PassesScene.Name) PassesScene.Register();
         else TableScene.Register();
         VaskEngine.SceneManagement.SceneManager.LoadScene(options.scene!);
         if (options.fps > 0) Application.targetFrameRate = options.fps;

@@ -38,7 +38,7 @@ public sealed class PlayerRunTests : IDisposable
     {
         var (code, output) = PlayerProcess.Run(new[] { "--scene", "casino", "--headless", "--frames", "1" });
         Assert.Equal(2, code);
-        Assert.Contains("vask: unknown scene 'casino' (there is: table, picking)", output);
+        Assert.Contains("vask: unknown scene 'casino' (there is: table, picking, passes)", output);
     }
 
     private string Screenshot(bool headless, string? scene = null)
