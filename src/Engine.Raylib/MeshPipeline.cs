@@ -121,7 +121,12 @@ internal sealed unsafe class MeshPipeline : IDisposable
 
     public void Dispose()
     {
-        foreach (var (_, gpu) in meshes) Unload(gpu);
+        // Meshes outlive the window (shared primitives): a later window must upload them again.
+        foreach (var (mesh, gpu) in meshes)
+        {
+            Unload(gpu);
+            if (mesh.TryGetTarget(out var m) && m.nativeHandle == gpu) m.nativeHandle = null;
+        }
         meshes.Clear();
         if (quad != null) Unload(quad);
         foreach (var program in programs.Values)
@@ -152,6 +157,8 @@ internal sealed unsafe class MeshPipeline : IDisposable
             program = Program(pass, Shader.fallback);
             if (program.id == 0) return;
         }
+        // Changing the blend mode may flush raylib's 2D batch, which unbinds the program: state first.
+        SetState(pass, is3D);
         Rlgl.EnableShader(program.id);
         Matrix(program, "vask_Model", model);
         Matrix(program, "vask_View", viewMatrix);
@@ -167,7 +174,6 @@ internal sealed unsafe class MeshPipeline : IDisposable
         Float(program, "vask_Time", globals.time);
         Properties(program, material);
 
-        SetState(pass, is3D);
         Rlgl.EnableVertexArray(gpu.vao);
         Rlgl.DrawVertexArray(gpu.firsts[submesh], gpu.counts[submesh]);
         Rlgl.DisableVertexArray();
@@ -192,15 +198,9 @@ internal sealed unsafe class MeshPipeline : IDisposable
                     Vec4(program, p.name, new Color(vec.X, vec.Y, vec.Z, vec.W));
                     break;
                 case ShaderPropertyType.Texture:
-                    int loc = Location(program, p.name);
                     var st = material.TextureST(p.name);
                     Vec4(program, p.name + "_ST", new Color(st.X, st.Y, st.Z, st.W));
-                    if (loc < 0) break;
-                    uint id = textureId(material.GetTexture(p.name));
-                    Rlgl.ActiveTextureSlot(slot);
-                    Rlgl.EnableTexture(id);
-                    int unit = slot++;
-                    Rlgl.SetUniform(loc, &unit, UniformInt, 1);
+                    slot = BindTexture(program, p.name, material.GetTexture(p.name), slot);
                     break;
             }
         }
@@ -211,6 +211,21 @@ internal sealed unsafe class MeshPipeline : IDisposable
         foreach (var (name, value) in material.vectorValues)
             if (!material.HasProperty(name)) Vec4(program, name, new Color(value.X, value.Y, value.Z, value.W));
         foreach (var (name, value) in material.matrixValues) Matrix(program, name, value);
+        foreach (var (name, value) in material.textureValues)
+            if (!material.HasProperty(name)) slot = BindTexture(program, name, value, slot);
+    }
+
+    // A sampler the program uses gets the texture (raylib's white one for none) on the next unit.
+    private int BindTexture(GpuProgram program, string name, Texture? texture, int slot)
+    {
+        int loc = Location(program, name);
+        if (loc < 0) return slot;
+        uint id = textureId(Object.IsAlive(texture) ? texture : null);
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(id);
+        int unit = slot;
+        Rlgl.SetUniform(loc, &unit, UniformInt, 1);
+        return slot + 1;
     }
 
     private static void SetState(ShaderPass pass, bool is3D)

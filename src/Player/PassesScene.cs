@@ -132,7 +132,7 @@ public sealed class PassesScene : Behaviour
         var emission = particles.emission;
         emission.rateOverTime = 0f;
         particles.gameObject.AddComponent<ParticleSystemRenderer>().sharedMaterial =
-            new Material(Shader.Find(Shader.FallbackName)) { name = "Spark" };
+            new Material(Shader.Find(BuiltinShaders.SpriteName)) { name = "Spark" };
         particles.Emit(BurstSize);
         return new Parts(main, feed, feedTexture, projector, particles, cube);
     }

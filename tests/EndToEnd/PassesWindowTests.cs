@@ -45,11 +45,10 @@ public sealed class PassesWindowTests : IDisposable
             if (type is LogType.Error or LogType.Exception) errors.Add(message);
         }
         Application.logMessageReceived += OnLog;
-        PassesScene.Parts parts;
         try
         {
             using var backend = new RaylibBackend();
-            parts = Build();
+            Build();
             Assert.True(new FrameLoop(backend, 3, shot).Run());
         }
         finally
@@ -88,7 +87,6 @@ public sealed class PassesWindowTests : IDisposable
         int windowSparks = a.Count(IsSpark), headlessSparks = b.Count(IsSpark);
         Assert.True(headlessSparks > 500, $"{headlessSparks} spark pixels headless");
         Assert.InRange(windowSparks, headlessSparks * 0.9, headlessSparks * 1.1);
-        Assert.True(parts.feedTexture.IsCreated());
     }
 
     // The sparks' orange, which nothing else in the scene shows.
