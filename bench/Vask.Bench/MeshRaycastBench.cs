@@ -32,7 +32,7 @@ public class MeshRaycastBench
         new GameObject("soup").AddComponent<MeshCollider>().sharedMesh = mesh;
         // The tree is built by the first query, not inside the measured loop.
         Physics.Raycast(Vector3.Zero, Vector3.UnitY);
-        var random = new Random(11);
+        var random = new System.Random(11);
         for (int i = 0; i < Rays; i++)
         {
             _origins[i] = new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * Size;

@@ -69,7 +69,7 @@ public class MeshColliderTests : EngineTestBase
         cube.transform.position = new Vector3(1, 2, 3);
         cube.transform.rotation = Quaternion.CreateFromYawPitchRoll(0.7f, -0.4f, 0.2f);
         cube.transform.localScale = new Vector3(2, 0.5f, 3);
-        var random = new Random(5);
+        var random = new System.Random(5);
         for (int i = 0; i < 200; i++)
         {
             var origin = new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 30f;

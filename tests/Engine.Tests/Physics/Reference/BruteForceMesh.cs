@@ -26,7 +26,7 @@ public static class BruteForceMesh
     /// <summary>A random soup of triangles in a cube of the given size, seeded.</summary>
     public static (Vector3[] vertices, int[] triangles) Soup(int triangleCount, float size, int seed)
     {
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var vertices = new Vector3[triangleCount * 3];
         var triangles = new int[triangleCount * 3];
         for (int t = 0; t < triangleCount; t++)
