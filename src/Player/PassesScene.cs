@@ -50,14 +50,7 @@ public sealed class PassesScene : Behaviour
     private Parts? parts;
 
     /// <summary>Makes the scene known to <see cref="SceneManager.LoadScene"/>.</summary>
-    public static void Register()
-    {
-        var template = GameObject.CreateTemplate(Name);
-        var room = new GameObject("Passes");
-        room.transform.SetParent(template.transform, false);
-        room.AddComponent<PassesScene>();
-        SceneManager.RegisterScene(Name, template);
-    }
+    public static void Register() => TableScene.RegisterDemo<PassesScene>(Name, "Passes");
 
     /// <summary>The demo's two shaders, each pass in GLSL and C#.</summary>
     public static void RegisterShaders()
@@ -77,10 +70,10 @@ public sealed class PassesScene : Behaviour
         Random.InitState(Seed);
         RenderSettings.fog = false;
         RenderSettings.ambientLight = new Color(0.35f, 0.35f, 0.4f, 1f);
-        var sun = Child<Light>(root, "Sun");
+        var sun = TableScene.Child<Light>(root, "Sun");
         sun.transform.eulerAngles = new Vector3(50f, -30f, 0f);
 
-        var main = Child<Camera>(root, "Main Camera");
+        var main = TableScene.Child<Camera>(root, "Main Camera");
         main.gameObject.tag = Camera.MainCameraTag;
         main.transform.position = new Vector3(0f, 5f, -8f);
         main.transform.LookAt(new Vector3(0f, 0.5f, 1f));
@@ -89,13 +82,13 @@ public sealed class PassesScene : Behaviour
         main.backgroundColor = new Color(0.08f, 0.1f, 0.16f, 1f);
         main.cullingMask = ~(1 << FeedLayer);
 
-        Solid(root, "Floor", PrimitiveType.Cube, new Vector3(0f, -0.25f, 1f), new Vector3(10f, 0.5f, 8f), Lit(new Color(0.85f, 0.85f, 0.8f, 1f)));
-        Solid(root, "Box", PrimitiveType.Cube, new Vector3(-0.8f, 0.5f, 0.5f), Vector3.One, Lit(new Color(0.3f, 0.6f, 0.9f, 1f)));
-        Solid(root, "Pedestal", PrimitiveType.Cube, new Vector3(-3f, 0.3f, 1.5f), new Vector3(0.8f, 0.6f, 0.8f), Lit(new Color(0.6f, 0.6f, 0.6f, 1f)));
+        TableScene.Solid(root, "Floor", PrimitiveType.Cube, new Vector3(0f, -0.25f, 1f), new Vector3(10f, 0.5f, 8f), Lit(new Color(0.85f, 0.85f, 0.8f, 1f)));
+        TableScene.Solid(root, "Box", PrimitiveType.Cube, new Vector3(-0.8f, 0.5f, 0.5f), Vector3.One, Lit(new Color(0.3f, 0.6f, 0.9f, 1f)));
+        TableScene.Solid(root, "Pedestal", PrimitiveType.Cube, new Vector3(-3f, 0.3f, 1.5f), new Vector3(0.8f, 0.6f, 0.8f), Lit(new Color(0.6f, 0.6f, 0.6f, 1f)));
 
         // The feed: a cube far off on its own layer, drawn into a texture through the tint.
         var feedTexture = new RenderTexture(256, 256, 24) { name = "Feed" };
-        var feed = Child<Camera>(root, "Feed Camera");
+        var feed = TableScene.Child<Camera>(root, "Feed Camera");
         feed.transform.position = new Vector3(100f, 1f, -3f);
         feed.transform.LookAt(new Vector3(100f, 1f, 0f));
         feed.clearFlags = CameraClearFlags.SolidColor;
@@ -103,13 +96,13 @@ public sealed class PassesScene : Behaviour
         feed.cullingMask = 1 << FeedLayer;
         feed.targetTexture = feedTexture;
         feed.gameObject.AddComponent<TintEffect>();
-        var cube = Solid(root, "Feed Cube", PrimitiveType.Cube, new Vector3(100f, 1f, 0f), Vector3.One * 1.2f, Lit(new Color(0.95f, 0.95f, 0.95f, 1f)));
+        var cube = TableScene.Solid(root, "Feed Cube", PrimitiveType.Cube, new Vector3(100f, 1f, 0f), Vector3.One * 1.2f, Lit(new Color(0.95f, 0.95f, 0.95f, 1f)));
         cube.gameObject.layer = FeedLayer;
-        var screen = Solid(root, "Screen", PrimitiveType.Quad, new Vector3(2.6f, 1.6f, 1.5f), new Vector3(2.6f, 2.6f, 1f),
+        var screen = TableScene.Solid(root, "Screen", PrimitiveType.Quad, new Vector3(2.6f, 1.6f, 1.5f), new Vector3(2.6f, 2.6f, 1f),
             new Material(Shader.Find(Shader.FallbackName)) { name = "Screen", mainTexture = feedTexture });
         screen.gameObject.layer = ScreenLayer;
 
-        var projector = Child<Projector>(root, "Projector");
+        var projector = TableScene.Child<Projector>(root, "Projector");
         projector.transform.position = new Vector3(-0.8f, 6f, 0.5f);
         projector.transform.eulerAngles = new Vector3(90f, 0f, 0f);
         projector.orthographic = true;
@@ -120,7 +113,7 @@ public sealed class PassesScene : Behaviour
         pattern.SetTexture("_PatternTex", Checker());
         projector.material = pattern;
 
-        var particles = Child<ParticleSystem>(root, "Burst");
+        var particles = TableScene.Child<ParticleSystem>(root, "Burst");
         particles.gameObject.layer = ScreenLayer;
         particles.transform.localPosition = new Vector3(-3f, 1.2f, 1.5f);
         var m = particles.main;
@@ -173,24 +166,6 @@ public sealed class PassesScene : Behaviour
     }
 
     private static Material Lit(Color color) => new(Shader.Find(BuiltinShaders.DiffuseName)) { color = color };
-
-    private static T Child<T>(Transform root, string name) where T : Component
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(root, false);
-        return go.AddComponent<T>();
-    }
-
-    private static Transform Solid(Transform root, string name, PrimitiveType type, Vector3 position, Vector3 scale, Material material)
-    {
-        var go = GameObject.CreatePrimitive(type);
-        go.name = name;
-        go.transform.SetParent(root, false);
-        go.transform.localPosition = position;
-        go.transform.localScale = scale;
-        go.GetComponent<MeshRenderer>()!.sharedMaterial = material;
-        return go.transform;
-    }
 
     // The feed camera's image effect: its picture times the tint.
     private sealed class TintEffect : Behaviour

@@ -18,14 +18,7 @@ public sealed class PickingScene : GuiBehaviour
     public string picked { get; private set; } = Nothing;
 
     /// <summary>Makes the scene known to <see cref="SceneManager.LoadScene"/>.</summary>
-    public static void Register()
-    {
-        var template = GameObject.CreateTemplate(Name);
-        var picker = new GameObject("Picker");
-        picker.transform.SetParent(template.transform, false);
-        picker.AddComponent<PickingScene>();
-        SceneManager.RegisterScene(Name, template);
-    }
+    public static void Register() => TableScene.RegisterDemo<PickingScene>(Name, "Picker");
 
     /// <summary>Builds the camera, the light and the shapes under root.</summary>
     public static void Build(Transform root)

@@ -18,13 +18,16 @@ public sealed class TableScene : Behaviour
     private Transform? badge;
 
     /// <summary>Makes the scene known to <see cref="SceneManager.LoadScene"/>.</summary>
-    public static void Register()
+    public static void Register() => RegisterDemo<TableScene>(Name, "Table");
+
+    /// <summary>A demo scene under its name: a template whose one object carries the behaviour that builds the rest.</summary>
+    internal static void RegisterDemo<T>(string sceneName, string objectName) where T : Component
     {
-        var template = GameObject.CreateTemplate(Name);
-        var table = new GameObject("Table");
-        table.transform.SetParent(template.transform, false);
-        table.AddComponent<TableScene>();
-        SceneManager.RegisterScene(Name, template);
+        var template = GameObject.CreateTemplate(sceneName);
+        var root = new GameObject(objectName);
+        root.transform.SetParent(template.transform, false);
+        root.AddComponent<T>();
+        SceneManager.RegisterScene(sceneName, template);
     }
 
     /// <summary>Builds every object of the scene under <paramref name="root"/>; returns the badge the overlay shows.</summary>

@@ -94,13 +94,7 @@ public class CameraHookTests : EngineTestBase
         return cam;
     }
 
-    private Color32[] Frame()
-    {
-        Step();
-        var renderer = new SoftwareRenderer(Size, Size);
-        renderer.Execute(VaskEngine.Engine.drawList);
-        return renderer.ToTexture().GetPixels32();
-    }
+    private Color32[] Frame() => DrawnFrame(Size, Size);
 
     [Fact]
     public void TwoHooksRunInComponentOrderThroughTemporariesIntoTheScreen()

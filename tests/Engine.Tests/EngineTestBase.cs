@@ -28,5 +28,14 @@ public abstract class EngineTestBase : IDisposable
         VaskEngine.Engine.Step(dt);
     }
 
+    /// <summary>Runs one frame and returns its draw list as the headless renderer draws it on a screen of that size.</summary>
+    protected Color32[] DrawnFrame(int width, int height)
+    {
+        Step();
+        var renderer = new VaskEngine.Rendering.SoftwareRenderer(width, height);
+        renderer.Execute(VaskEngine.Engine.drawList);
+        return renderer.ToTexture().GetPixels32();
+    }
+
     private void OnLog(string message, string stack, LogType type) => logs.Add((message, type));
 }

@@ -51,13 +51,7 @@ public class GraphicsBlitTests : EngineTestBase
 
     private static RenderTexture Target(int w, int h = 1) => new(w, h, 0) { filterMode = FilterMode.Point };
 
-    private Color32[] Frame()
-    {
-        Step();
-        var renderer = new SoftwareRenderer(Size, Size);
-        renderer.Execute(VaskEngine.Engine.drawList);
-        return renderer.ToTexture().GetPixels32();
-    }
+    private Color32[] Frame() => DrawnFrame(Size, Size);
 
     private static void Near(Color expected, Color32 actual)
     {

@@ -56,13 +56,7 @@ public class ProjectorTests : EngineTestBase
         return p;
     }
 
-    private Color32[] Frame()
-    {
-        Step();
-        var renderer = new SoftwareRenderer(Size, Size);
-        renderer.Execute(VaskEngine.Engine.drawList);
-        return renderer.ToTexture().GetPixels32();
-    }
+    private Color32[] Frame() => DrawnFrame(Size, Size);
 
     [Fact]
     public void TheProjectorDarkensOnlyRenderersOffItsIgnoredLayers()
