@@ -110,6 +110,11 @@ public class BindingConformanceTests
         { "  static property Instance R\n", "  static property Instance RW\n", true },
         { "class LuaCallMgr base=- ctor=yes", "class LuaCallMgr base=- ctor=no", true },
         { "  static method DispatchNetEvent\n", "  instance method DispatchNetEvent\n", true },
+        { "  static method GetTemporary\n  static method ReleaseTemporary\n", "  static method ReleaseTemporary\n  static method GetTemporary\n", true },
+        { "class VaskEngine.Graphics base=- ctor=no", "class VaskEngine.Graphics base=- ctor=yes", true },
+        { "  static property QUADS R\n", "  static property QUADS RW\n", true },
+        { "class VaskEngine.ParticleSystemRenderer base=VaskEngine.Renderer", "class VaskEngine.ParticleSystemRenderer base=VaskEngine.Component", true },
+        { "  static method InitState\n", "", true },
         // A live member the table does not list fails as well: the engine growing does not widen the scripts' reach.
         { "  instance method SetActive\n", "", true },
         { "  static method SetResolution\n", "", true },
