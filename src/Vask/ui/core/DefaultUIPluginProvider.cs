@@ -5,7 +5,7 @@ namespace VaskUI;
 
 /// <summary>
 /// The provider the launcher installs: plain engine text for rich text, the object's own components for
-/// the atlas map. The loop-scroll, raycast and animation kinds answer none until their components exist.
+/// the atlas map, the raycast filters on the object. The loop-scroll and animation kinds answer none until their components exist.
 /// </summary>
 public sealed class DefaultUIPluginProvider : IUIPluginProvider
 {
@@ -30,11 +30,11 @@ public sealed class DefaultUIPluginProvider : IUIPluginProvider
 
     public ILogService? GetLogService() => null;
 
-    public IIgnoreRaycastPlugin? GetIgnoreRaycast(GameObject? go) => null;
+    public IIgnoreRaycastPlugin? GetIgnoreRaycast(GameObject? go) => go == null ? null : IgnoreRaycast.GetIgnoreRaycast(go);
 
-    public ICustomRaycastPlugin? GetCustomRaycast(GameObject? go) => null;
+    public ICustomRaycastPlugin? GetCustomRaycast(GameObject? go) => go == null ? null : CustomRaycast.GetCustomRaycast(go);
 
-    public ICanDragAndClickPlugin? GetCanDragAndClick(GameObject? go) => null;
+    public ICanDragAndClickPlugin? GetCanDragAndClick(GameObject? go) => go == null ? null : CanDragAndClick.GetCanDragAndClick(go);
 
     public ISpriteAnimPlugin? GetSpriteAnimation(GameObject? go) => null;
 
