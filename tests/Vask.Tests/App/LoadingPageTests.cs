@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using VaskEngine;
 using VaskEvent;
+using VaskUI;
 using Object = VaskEngine.Object;
 
 namespace Vask.Tests.App;
@@ -80,11 +81,40 @@ public sealed class LoadingPageTests : IDisposable
 
         Click(view.warningButton!);
         Click(view.warningButton!);
-        Click(view.contact!.GetComponent<PointerClickRelay>()!);
-        Click(view.contact!.GetComponent<PointerClickRelay>()!);
+        Click(view.contact!.GetComponent<EventListener>()!);
+        Click(view.contact!.GetComponent<EventListener>()!);
 
         Assert.Equal((1, 1), (retries, contacts));
         Assert.False(view.warning.activeSelf);
+    }
+
+    [Fact]
+    public void A_click_on_the_contact_image_through_the_event_system_runs_the_contact()
+    {
+        Screen.SetActual(800, 600, false, 96f);
+        var events = new GameObject("EventSystem");
+        events.AddComponent<EventSystem>();
+        events.AddComponent<StandaloneInputModule>();
+        LauncherLoadingPage.Create("LoadingScene", "vask", "0");
+        int contacts = 0;
+        LauncherLoadingPage.SetContactAction(() => contacts++);
+        world.Step(16);
+        var corners = new System.Numerics.Vector3[4];
+        LauncherLoadingPage.View!.contact!.rectTransform!.GetWorldCorners(corners);
+        Input.state.mousePosition = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        try
+        {
+            Input.state.SetMouseButton(0, true);
+            world.Step(16);
+            Input.state.SetMouseButton(0, false);
+            world.Step(16);
+        }
+        finally
+        {
+            Input.state.ReleaseAll();
+            Input.NextFrame();
+        }
+        Assert.Equal(1, contacts);
     }
 
     [Fact]
@@ -140,7 +170,7 @@ public sealed class LoadingPageTests : IDisposable
     public void A_ticker_of_one_second_at_30_fps_reaches_1_after_31_ticks_then_ends()
     {
         Application.targetFrameRate = 30;
-        var host = new GameObject("host").AddComponent<PointerClickRelay>();
+        var host = new GameObject("host").AddComponent<UIBehaviour>();
         var ticks = new List<float>();
         bool ended = false;
         var ticker = ProgressTicker.Start(host, 1, () => ended = true, ticks.Add);

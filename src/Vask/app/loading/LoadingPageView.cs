@@ -43,7 +43,7 @@ public class LoadingPageView
             backControl = VaskImage.Create(back.gameObject);
         }
         contact = t.Find("Loading/contactus")?.GetComponent<Image>();
-        if (contact != null) (contact.GetComponent<PointerClickRelay>() ?? contact.gameObject.AddComponent<PointerClickRelay>()).onClick = RunContact;
+        if (contact != null) EventListener.Get(contact.gameObject, 0, 0, null).onClick = _ => RunContact();
         warning = t.Find("Loading/warning")?.gameObject;
         var w = warning?.transform;
         warningText = w?.Find("bg/wTips")?.GetComponent<Text>();
