@@ -54,6 +54,26 @@ public sealed class FrameWorld : IDisposable, IWallClock
         for (var i = 0; i < count; i++) Step(milliseconds);
     }
 
+    /// <summary>Presses and releases the left button over the middle of the rectangle, a 16 ms frame each, through the event system.</summary>
+    public void Click(Transform target)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)target).GetWorldCorners(corners);
+        Input.state.mousePosition = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+        try
+        {
+            Input.state.SetMouseButton(0, true);
+            Step(16);
+            Input.state.SetMouseButton(0, false);
+            Step(16);
+        }
+        finally
+        {
+            Input.state.SetMouseButton(0, false);
+            Input.NextFrame();
+        }
+    }
+
     public void Dispose()
     {
         Application.logMessageReceived -= OnLog;

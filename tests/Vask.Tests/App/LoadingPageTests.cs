@@ -99,21 +99,7 @@ public sealed class LoadingPageTests : IDisposable
         int contacts = 0;
         LauncherLoadingPage.SetContactAction(() => contacts++);
         world.Step(16);
-        var corners = new System.Numerics.Vector3[4];
-        LauncherLoadingPage.View!.contact!.rectTransform!.GetWorldCorners(corners);
-        Input.state.mousePosition = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        try
-        {
-            Input.state.SetMouseButton(0, true);
-            world.Step(16);
-            Input.state.SetMouseButton(0, false);
-            world.Step(16);
-        }
-        finally
-        {
-            Input.state.ReleaseAll();
-            Input.NextFrame();
-        }
+        world.Click(LauncherLoadingPage.View!.contact!.transform);
         Assert.Equal(1, contacts);
     }
 

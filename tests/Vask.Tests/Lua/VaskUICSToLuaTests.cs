@@ -324,22 +324,5 @@ public sealed class VaskUICSToLuaTests : IDisposable
         Assert.Equal(["card_d", "card_a"], new[] { front, page.Find("card_d")!.GetComponent<Image>()! }.Select(i => i.sprite!.name));
     }
 
-    private void Click(Transform target)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)target).GetWorldCorners(corners);
-        Input.state.mousePosition = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-        try
-        {
-            Input.state.SetMouseButton(0, true);
-            world.Step(16);
-            Input.state.SetMouseButton(0, false);
-            world.Step(16);
-        }
-        finally
-        {
-            Input.state.SetMouseButton(0, false);
-            Input.NextFrame();
-        }
-    }
+    private void Click(Transform target) => world.Click(target);
 }

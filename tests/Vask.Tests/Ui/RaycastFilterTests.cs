@@ -128,33 +128,21 @@ public sealed class RaycastFilterTests : IDisposable
         Assert.Equal([ignore ? "Back" : "Front"], clicked);
     }
 
-    [Fact]
-    public void A_no_drawing_area_draws_nothing_yet_takes_the_click()
-    {
-        var go = new GameObject("Area");
-        var rt = go.AddComponent<RectTransform>();
-        rt.SetParent(scene.Canvas.transform, false);
-        rt.anchorMin = rt.anchorMax = System.Numerics.Vector2.Zero;
-        rt.anchoredPosition = new System.Numerics.Vector2(400, 300);
-        rt.sizeDelta = new System.Numerics.Vector2(100, 100);
-        var area = go.AddComponent<NoDrawingRayCast>();
-        area.color = Color.red;
-        area.SetAllDirty();
-        int clicks = 0;
-        EventListener.Get(go, 0, 0, null).onClick = _ => clicks++;
-        scene.World.Step(0);
+    public static TheoryData<string> Areas => new() { "no drawing", "custom" };
 
-        Assert.Equal(0, DrawnQuads());
-        scene.Click();
-        Assert.Equal(1, clicks);
-    }
-
-    [Fact]
-    public void A_custom_raycast_area_adds_no_vertices_and_takes_the_click()
+    [Theory]
+    [MemberData(nameof(Areas))]
+    public void An_invisible_area_draws_nothing_yet_takes_the_click(string kind)
     {
         var go = scene.Button("Area");
         VaskEngine.Object.DestroyImmediate(go.GetComponent<Image>());
-        CustomRaycast.Get(go);
+        if (kind == "custom") CustomRaycast.Get(go);
+        else
+        {
+            var area = go.AddComponent<NoDrawingRayCast>();
+            area.color = Color.red;
+            area.SetAllDirty();
+        }
         int clicks = 0;
         EventListener.Get(go, 0, 0, null).onClick = _ => clicks++;
         scene.World.Step(0);
