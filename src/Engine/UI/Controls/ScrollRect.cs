@@ -113,19 +113,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     {
         if (!isActiveAndEnabled || !IsAlive(m_Content)) return;
         UpdateBounds();
-        var delta = data.scrollDelta;
-        // Wheel up means "show what is above": the content moves down.
-        delta.Y *= -1;
-        if (m_Vertical && !m_Horizontal)
-        {
-            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
-            delta.X = 0;
-        }
-        if (m_Horizontal && !m_Vertical)
-        {
-            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y;
-            delta.Y = 0;
-        }
+        var delta = ScrollMotion.WheelDelta(data.scrollDelta, m_Horizontal, m_Vertical);
         var position = m_Content.anchoredPosition + delta * m_ScrollSensitivity;
         if (m_MovementType == MovementType.Clamped) position += CalculateOffset(position - m_Content.anchoredPosition);
         SetContentAnchoredPosition(position);
@@ -152,27 +140,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         if (!dragging && (offset != Vector2.Zero || moveVelocity != Vector2.Zero) && dt > 0)
         {
             var position = m_Content.anchoredPosition;
-            for (int axis = 0; axis < 2; axis++)
-            {
-                float off = Get(offset, axis), speed = Get(moveVelocity, axis), pos = Get(position, axis);
-                if (m_MovementType == MovementType.Elastic && off != 0)
-                {
-                    pos = Mathf.SmoothDamp(pos, pos + off, ref speed, m_Elasticity, float.PositiveInfinity, dt);
-                    if (MathF.Abs(speed) < 1) speed = 0;
-                }
-                else if (m_Inertia)
-                {
-                    speed *= MathF.Pow(m_DecelerationRate, dt);
-                    if (MathF.Abs(speed) < 1) speed = 0;
-                    pos += speed * dt;
-                }
-                else
-                {
-                    speed = 0;
-                }
-                Set(ref moveVelocity, axis, speed);
-                Set(ref position, axis, pos);
-            }
+            ScrollMotion.Step(ref position, ref moveVelocity, offset, m_MovementType, m_Elasticity, m_Inertia, m_DecelerationRate, dt);
             if (m_MovementType == MovementType.Clamped)
             {
                 offset = CalculateOffset(position - m_Content.anchoredPosition);
@@ -182,8 +150,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         }
         if (dragging && m_Inertia && dt > 0)
         {
-            var newVelocity = (m_Content.anchoredPosition - previousPosition) / dt;
-            moveVelocity = Vector2.Lerp(moveVelocity, newVelocity, Math.Min(1f, dt * 10));
+            moveVelocity = ScrollMotion.DragVelocity(moveVelocity, m_Content.anchoredPosition, previousPosition, dt);
         }
         UpdateBounds();
         if (!hasPrevious || viewBounds != previousViewBounds || contentBounds != previousContentBounds || m_Content.anchoredPosition != previousPosition)
@@ -271,28 +238,10 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
         contentBounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
     }
 
-    /// <summary>How far the content must move (after moving it by delta) to sit back inside the view's edges.</summary>
-    private Vector2 CalculateOffset(Vector2 delta)
-    {
-        var offset = Vector2.Zero;
-        if (m_MovementType == MovementType.Unrestricted) return offset;
-        float xMin = contentBounds.xMin + delta.X, xMax = contentBounds.xMax + delta.X;
-        float yMin = contentBounds.yMin + delta.Y, yMax = contentBounds.yMax + delta.Y;
-        if (m_Horizontal)
-        {
-            if (xMin > viewBounds.xMin) offset.X = viewBounds.xMin - xMin;
-            else if (xMax < viewBounds.xMax) offset.X = viewBounds.xMax - xMax;
-        }
-        if (m_Vertical)
-        {
-            if (yMax < viewBounds.yMax) offset.Y = viewBounds.yMax - yMax;
-            else if (yMin > viewBounds.yMin) offset.Y = viewBounds.yMin - yMin;
-        }
-        return offset;
-    }
+    private Vector2 CalculateOffset(Vector2 delta) =>
+        ScrollMotion.OverflowOffset(viewBounds, contentBounds, delta, m_MovementType, m_Horizontal, m_Vertical);
 
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0 ? 0 : (1 - 1 / (MathF.Abs(overStretching) * 0.55f / viewSize + 1)) * viewSize * MathF.Sign(overStretching);
+    private static float RubberDelta(float overStretching, float viewSize) => ScrollMotion.RubberBand(overStretching, viewSize);
 
     private void UpdateScrollbars(Vector2 offset)
     {
@@ -323,11 +272,7 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     private void SetVerticalFromBar(float value) => SetNormalizedPosition(value, 1);
 
-    private static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
+    private static float Get(Vector2 v, int axis) => ScrollMotion.Get(v, axis);
 
-    private static void Set(ref Vector2 v, int axis, float value)
-    {
-        if (axis == 0) v.X = value;
-        else v.Y = value;
-    }
+    private static void Set(ref Vector2 v, int axis, float value) => ScrollMotion.Set(ref v, axis, value);
 }
