@@ -4,8 +4,9 @@ using VaskEngine;
 namespace VaskUI;
 
 /// <summary>
-/// The provider the launcher installs: plain engine text for rich text, the object's own components for
-/// the atlas map, the raycast filters on the object. The loop-scroll and animation kinds answer none until their components exist.
+/// The provider the launcher installs: plain engine text for rich text, the object's own loop views for
+/// the loop lists, its own components for the atlas map, the raycast filters on the object. The animation
+/// kinds answer none until their components exist.
 /// </summary>
 public sealed class DefaultUIPluginProvider : IUIPluginProvider
 {
@@ -20,9 +21,9 @@ public sealed class DefaultUIPluginProvider : IUIPluginProvider
         return adapter;
     }
 
-    public ILoopScrollPlugin? GetLoopVScroll(GameObject? go) => null;
+    public ILoopScrollPlugin? GetLoopVScroll(GameObject? go) => go == null ? null : go.GetComponent<LoopVerticalScrollRect>();
 
-    public ILoopScrollPlugin? GetLoopHScroll(GameObject? go) => null;
+    public ILoopScrollPlugin? GetLoopHScroll(GameObject? go) => go == null ? null : go.GetComponent<LoopHorizontalScrollRect>();
 
     public IAltasMap? GetAltasMap(GameObject? go) => AltasMap.GetAltasMap(go);
 
