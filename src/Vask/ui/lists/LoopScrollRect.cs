@@ -451,6 +451,10 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
                 ReturnCell(child);
             }
         }
+        // A count that shrank below the first shown item leaves no cell; the recycling would then add
+        // items past the end before it, so the range restarts at the last row.
+        if (!Endless && m_Content.childCount == 0 && itemTypeStart > totalCount)
+            itemTypeStart = itemTypeEnd = totalCount - totalCount % ConstraintCount();
     }
 
     protected void ResetScrollAxis()

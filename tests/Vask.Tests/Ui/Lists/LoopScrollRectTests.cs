@@ -226,4 +226,18 @@ public sealed class LoopScrollRectTests
         v.Frames(5);
         Assert.True(v.Scrolled(50) > 200, "the fling carries on");
     }
+
+    [Fact]
+    public void ACountShrunkBelowTheShownItemsRestartsAtTheLastRow()
+    {
+        using var v = Filled(300, columns: 3);
+        v.View.GotoIndex(250);
+        v.Frames(10);
+        v.View.SetItemCount(100);
+        v.View.RefreshLoopRect(true);
+        v.Frames(30);
+        v.AssertInvariant();
+        Assert.Equal(100, v.End);
+        Assert.Equal(0, v.Start % 3);
+    }
 }

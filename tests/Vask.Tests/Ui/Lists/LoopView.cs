@@ -19,6 +19,7 @@ public sealed class LoopView : IDisposable
     public readonly Dictionary<int, int> IndexOfKey = new();
     public readonly Dictionary<int, GameObject> Instances = new();
     public readonly List<(int Key, int Index)> Renders = new();
+    public readonly List<string> BadRenders = new();
     public readonly bool Vertical;
 
     public LoopView(bool vertical = true, float cell = 50, int columns = 0, Vector2? viewSize = null)
@@ -69,6 +70,9 @@ public sealed class LoopView : IDisposable
         View.SetInstanceFunc((go, key) => Instances[key] = go);
         View.SetRenderFunc((key, index) =>
         {
+            int count = View.GetTotalCount();
+            if (count >= 0 && (index < 0 || index >= count)) BadRenders.Add($"{index} of {count}");
+            if (!Instances.TryGetValue(key, out var cell) || cell.GetInstanceID() != key) BadRenders.Add($"key {key}");
             IndexOfKey[key] = index;
             Renders.Add((key, index));
         });
@@ -94,6 +98,7 @@ public sealed class LoopView : IDisposable
     /// <summary>The children are the cells of [start, end) in order, each last rendered with its index.</summary>
     public void AssertInvariant()
     {
+        Assert.True(BadRenders.Count == 0, string.Join(", ", BadRenders.Take(5)) + $" at {Start}..{End} of {View.GetTotalCount()}");
         Assert.Equal(End - Start, Content.childCount);
         Assert.Equal(Enumerable.Range(Start, End - Start), ChildIndexes());
         for (int i = 0; i < Content.childCount; i++)
