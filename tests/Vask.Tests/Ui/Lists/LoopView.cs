@@ -67,16 +67,21 @@ public sealed class LoopView : IDisposable
         Template.AddComponent<CellProbe>();
         View.cellTemplate = Template;
         View.m_cachePool = Pool.transform;
-        View.SetInstanceFunc((go, key) => Instances[key] = go);
-        View.SetRenderFunc((key, index) =>
-        {
-            int count = View.GetTotalCount();
-            if (count >= 0 && (index < 0 || index >= count)) BadRenders.Add($"{index} of {count}");
-            if (!Instances.TryGetValue(key, out var cell) || cell.GetInstanceID() != key) BadRenders.Add($"key {key}");
-            IndexOfKey[key] = index;
-            Renders.Add((key, index));
-        });
+        View.SetInstanceFunc(OnInstance);
+        View.SetRenderFunc(OnRender);
         View.InitLoopRect();
+    }
+
+    public void OnInstance(GameObject go, int key) => Instances[key] = go;
+
+    /// <summary>Keeps the index a cell was last bound to, and notes an index out of range or a key no instance call gave.</summary>
+    public void OnRender(int key, int index)
+    {
+        int count = View.GetTotalCount();
+        if (count >= 0 && (index < 0 || index >= count)) BadRenders.Add($"{index} of {count}");
+        if (!Instances.TryGetValue(key, out var cell) || cell.GetInstanceID() != key) BadRenders.Add($"key {key}");
+        IndexOfKey[key] = index;
+        Renders.Add((key, index));
     }
 
     public void Dispose() => World.Dispose();
