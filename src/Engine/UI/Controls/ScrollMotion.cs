@@ -88,6 +88,43 @@ public static class ScrollMotion
         return delta;
     }
 
+    /// <summary>The content's box in the view's local space, from its four world corners; false when the view cannot be inverted.</summary>
+    public static bool TryBoundsInView(RectTransform view, RectTransform content, Vector3[] corners, out Rect bounds)
+    {
+        bounds = default;
+        content.GetWorldCorners(corners);
+        if (!Matrix4x4.Invert(view.localToWorldMatrix, out var toView)) return false;
+        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = Vector3.Transform(c, toView);
+            xMin = Math.Min(xMin, p.X);
+            yMin = Math.Min(yMin, p.Y);
+            xMax = Math.Max(xMax, p.X);
+            yMax = Math.Max(yMax, p.Y);
+        }
+        bounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        return true;
+    }
+
+    /// <summary>Content smaller than the view counts as view-sized, grown about its pivot.</summary>
+    public static Rect AtLeastViewSize(Rect content, Rect view, Vector2 pivot)
+    {
+        float xMin = content.xMin, xMax = content.xMax, yMin = content.yMin, yMax = content.yMax;
+        float excessX = view.width - (xMax - xMin), excessY = view.height - (yMax - yMin);
+        if (excessX > 0)
+        {
+            xMin -= excessX * pivot.X;
+            xMax += excessX * (1 - pivot.X);
+        }
+        if (excessY > 0)
+        {
+            yMin -= excessY * pivot.Y;
+            yMax += excessY * (1 - pivot.Y);
+        }
+        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+    }
+
     public static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
     public static void Set(ref Vector2 v, int axis, float value)

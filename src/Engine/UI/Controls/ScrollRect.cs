@@ -212,30 +212,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             contentBounds = default;
             return;
         }
-        m_Content.GetWorldCorners(corners);
-        if (!Matrix4x4.Invert(view.localToWorldMatrix, out var toView)) return;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var c in corners)
-        {
-            var p = Vector3.Transform(c, toView);
-            xMin = Math.Min(xMin, p.X);
-            yMin = Math.Min(yMin, p.Y);
-            xMax = Math.Max(xMax, p.X);
-            yMax = Math.Max(yMax, p.Y);
-        }
-        var pivot = m_Content.pivot;
-        float excessX = viewBounds.width - (xMax - xMin), excessY = viewBounds.height - (yMax - yMin);
-        if (excessX > 0)
-        {
-            xMin -= excessX * pivot.X;
-            xMax += excessX * (1 - pivot.X);
-        }
-        if (excessY > 0)
-        {
-            yMin -= excessY * pivot.Y;
-            yMax += excessY * (1 - pivot.Y);
-        }
-        contentBounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        if (ScrollMotion.TryBoundsInView(view, m_Content, corners, out var bounds))
+            contentBounds = ScrollMotion.AtLeastViewSize(bounds, viewBounds, m_Content.pivot);
     }
 
     private Vector2 CalculateOffset(Vector2 delta) =>

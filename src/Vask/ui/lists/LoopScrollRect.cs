@@ -67,6 +67,7 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
     private Scrollbar? listenedHorizontal, listenedVertical;
     private readonly Vector3[] corners = new Vector3[4];
     private LoopPoolManager? poolManager;
+    private Action<GameObject>? createdHook;
 
     public RectTransform? content { get => m_Content; set => m_Content = value; }
     public bool horizontal { get => m_Horizontal; set => m_Horizontal = value; }
@@ -271,7 +272,7 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
     {
         if (cellTemplate == null || poolManager == null || m_Content == null) return NoCell(index);
         int size = poolSizeFunc?.Invoke(index) ?? poolSize;
-        var go = poolManager.GetObject(m_cachePool != null ? m_cachePool.gameObject : null, cellTemplate, OnCellCreated, true, size);
+        var go = poolManager.GetObject(m_cachePool != null ? m_cachePool.gameObject : null, cellTemplate, createdHook ??= OnCellCreated, true, size);
         if (go == null) return NoCell(index);
         go.transform.SetParent(m_Content, false);
         go.SetActive(true);
@@ -516,39 +517,11 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
             Canvas.ForceUpdateCanvases();
             contentBounds = ContentBoundsInView();
         }
-        // Content smaller than the view counts as view-sized, grown about its pivot.
-        var pivot = m_Content.pivot;
-        float xMin = contentBounds.xMin, xMax = contentBounds.xMax, yMin = contentBounds.yMin, yMax = contentBounds.yMax;
-        float excessX = viewBounds.width - (xMax - xMin), excessY = viewBounds.height - (yMax - yMin);
-        if (excessX > 0)
-        {
-            xMin -= excessX * pivot.X;
-            xMax += excessX * (1 - pivot.X);
-        }
-        if (excessY > 0)
-        {
-            yMin -= excessY * pivot.Y;
-            yMax += excessY * (1 - pivot.Y);
-        }
-        contentBounds = Rect.MinMaxRect(xMin, yMin, xMax, yMax);
+        contentBounds = ScrollMotion.AtLeastViewSize(contentBounds, viewBounds, m_Content.pivot);
     }
 
-    private Rect ContentBoundsInView()
-    {
-        if (m_Content == null) return default;
-        m_Content.GetWorldCorners(corners);
-        if (!Matrix4x4.Invert(viewRect.localToWorldMatrix, out var toView)) return default;
-        float xMin = float.MaxValue, yMin = float.MaxValue, xMax = float.MinValue, yMax = float.MinValue;
-        foreach (var c in corners)
-        {
-            var p = Vector3.Transform(c, toView);
-            xMin = Math.Min(xMin, p.X);
-            yMin = Math.Min(yMin, p.Y);
-            xMax = Math.Max(xMax, p.X);
-            yMax = Math.Max(yMax, p.Y);
-        }
-        return Rect.MinMaxRect(xMin, yMin, xMax, yMax);
-    }
+    private Rect ContentBoundsInView() =>
+        m_Content != null && ScrollMotion.TryBoundsInView(viewRect, m_Content, corners, out var bounds) ? bounds : default;
 
     private Vector2 OverflowOffset(Vector2 delta) =>
         ScrollMotion.OverflowOffset(viewBounds, contentBounds, delta, m_MovementType, m_Horizontal, m_Vertical);
