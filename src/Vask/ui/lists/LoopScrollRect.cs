@@ -68,6 +68,7 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
     private readonly Vector3[] corners = new Vector3[4];
     private LoopPoolManager? poolManager;
     private Action<GameObject>? createdHook;
+    private ScrollElementValue? elementValue;
 
     public RectTransform? content { get => m_Content; set => m_Content = value; }
     public bool horizontal { get => m_Horizontal; set => m_Horizontal = value; }
@@ -82,6 +83,9 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
     public int ItemTypeStart => itemTypeStart;
     public int ItemTypeEnd => itemTypeEnd;
     public LoopPoolManager? PoolManager => poolManager;
+
+    /// <summary>The content's element description read at set-up, when it has one.</summary>
+    public ScrollElementValue? ElementValue => elementValue;
 
     public Scrollbar? horizontalScrollbar
     {
@@ -147,7 +151,7 @@ public abstract class LoopScrollRect : UIBehaviour, ILoopScrollPlugin, ICanvasEl
     {
         poolManager ??= new LoopPoolManager();
         if (m_Content == null) return;
-        m_Content.GetComponent<ScrollElementValue>();
+        elementValue = m_Content.GetComponent<ScrollElementValue>();
         if (m_Content.GetComponent<HorizontalOrVerticalLayoutGroup>() is { } group) contentSpacing = group.spacing;
         RemovePlaceholders();
     }
