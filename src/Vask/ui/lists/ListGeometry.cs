@@ -59,8 +59,7 @@ internal static class ListGeometry
     public static ScrollRect SetUpClones(Component content, RectTransform template, int count, ListDirection direction,
         IInfiniteScrollSetup[] setups, List<RectTransform> into, Action<RectTransform, int>? position)
     {
-        var scroll = content.transform.parent?.GetComponent<ScrollRect>()
-            ?? throw new InvalidOperationException($"list '{content.name}' is not the content of a scroll view");
+        var scroll = ParentScrollView(content);
         scroll.horizontal = direction == ListDirection.Horizontal;
         scroll.vertical = direction == ListDirection.Vertical;
         scroll.content = (RectTransform)content.transform;
@@ -77,6 +76,10 @@ internal static class ListGeometry
         }
         return scroll;
     }
+
+    public static ScrollRect ParentScrollView(Component content) =>
+        content.transform.parent?.GetComponent<ScrollRect>()
+            ?? throw new InvalidOperationException($"list '{content.name}' is not the content of a scroll view");
 
     private static bool HasCornerIn(Rect r, Rect view) =>
         view.Contains(new Vector2(r.xMin, r.yMin)) || view.Contains(new Vector2(r.xMax, r.yMin))
