@@ -58,6 +58,12 @@ public sealed class InfiniteScrollTests
                 fx.Content.anchoredPosition = new Vector2(0, 150);
                 list.refresh();
             }, "1:1 2:2 3:3 4:4 5:5 6:6 7:7 8:8" },
+        { "refresh's first data index rounds half to even", (fx, list) =>
+            {
+                fx.Content.anchoredPosition = new Vector2(0, 140);
+                fx.Clone("1").anchoredPosition = new Vector2(0, -50);
+                list.refresh();
+            }, "1:0 2:1 3:2 4:3 5:4 6:5 7:6 8:7" },
         { "initGird lays out and fills from data 0", (_, list) => list.initGird(),
             "0:0 1:1 2:2 3:3 4:4 5:5 6:6 7:7 8:8" },
     };
