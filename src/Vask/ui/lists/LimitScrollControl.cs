@@ -11,7 +11,6 @@ public sealed class LimitScrollControl : VaskControl, IInfiniteScrollSetup
 {
     private int max;
     private InfiniteScroll? scroll;
-    private ScrollRect? scrollView;
     private RectTransform? ownRect;
     private OnItemPositionChange? onUpdate;
     private OnItemInit? onInit;
@@ -23,22 +22,14 @@ public sealed class LimitScrollControl : VaskControl, IInfiniteScrollSetup
         return GetOrAdd<LimitScrollControl>(go);
     }
 
-    public static void Destory(GameObject go)
-    {
-        var control = go.GetComponent<LimitScrollControl>();
-        if (control == null) return;
-        Destroy(control);
-        Destroy(control.scroll);
-        control.Dispose();
-    }
+    public static void Destory(GameObject go) => ListControls.Destory<LimitScrollControl>(go, c => c.scroll);
 
     public override void init()
     {
-        ownRect = (RectTransform)transform;
-        ListControls.PinTopLeft(ownRect);
+        ListDirection direction;
+        (ownRect, _, direction) = ListControls.TakeOver(this);
         scroll = GetComponent<InfiniteScroll>();
-        scrollView = ListControls.ElasticParentScrollView(this);
-        Need(scroll).direction = ListControls.DirectionOf(scrollView);
+        Need(scroll).direction = direction;
     }
 
     public void Initilize(GameObject template, int count, int max, OnItemInit? initCallback, OnItemPositionChange? updateCallback)
@@ -85,7 +76,6 @@ public sealed class LimitScrollControl : VaskControl, IInfiniteScrollSetup
     public override void Dispose()
     {
         scroll = null;
-        scrollView = null;
         ownRect = null;
         onUpdate = null;
         onInit = null;

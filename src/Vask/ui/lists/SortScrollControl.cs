@@ -25,22 +25,14 @@ public sealed class SortScrollControl : VaskControl, IInfiniteScrollSetup
         return GetOrAdd<SortScrollControl>(go);
     }
 
-    public static void Destory(GameObject go)
-    {
-        var control = go.GetComponent<SortScrollControl>();
-        if (control == null) return;
-        Destroy(control);
-        Destroy(control.scroll);
-        control.Dispose();
-    }
+    public static void Destory(GameObject go) => ListControls.Destory<SortScrollControl>(go, c => c.scroll);
 
     public override void init()
     {
-        ownRect = (RectTransform)transform;
-        ListControls.PinTopLeft(ownRect);
+        ListDirection direction;
+        (ownRect, scrollView, direction) = ListControls.TakeOver(this);
         scroll = GetComponent<SortScroll>();
-        scrollView = ListControls.ElasticParentScrollView(this);
-        Need(scroll).direction = ListControls.DirectionOf(scrollView);
+        Need(scroll).direction = direction;
         scrollViewRect = (RectTransform)scrollView.transform;
         scrollViewPosition = scrollViewRect.anchoredPosition;
     }
