@@ -4,7 +4,8 @@ namespace Vask;
 
 /// <summary>
 /// The bind lists in registration order: the engine's classes (0), the engine's UI classes (1), an empty
-/// list (2) and the program's list (3). Entries whose subsystems are not built yet join in their order.
+/// list (2), the program's list (3) and the controls scripts reach by member name without a binding of
+/// their own (4). Entries whose subsystems are not built yet join in their order.
 /// </summary>
 public static class LuaBindLists
 {
@@ -41,11 +42,18 @@ public static class LuaBindLists
         Lua_WebViewPage.Decl,
     ]);
 
+    /// <summary>Published whole, statics included, so scripts can create them.</summary>
+    public static LuaBindList Reflected { get; } = new(4,
+    [
+        LuaClassDecl.Reflect("VaskUI.PageScrollControl", typeof(VaskUI.PageScrollControl)),
+    ]);
+
     public static IReadOnlyList<LuaBindList> All { get; } =
     [
         EngineBindings.List,
         EngineBindings.UI,
         new LuaBindList(2, []),
         Program,
+        Reflected,
     ];
 }

@@ -26,6 +26,7 @@ public static class LuaDelegation
         typeof(Action),
         typeof(Action<int>), typeof(Action<string>), typeof(Action<byte>), typeof(Action<long>), typeof(Action<Vector3>), typeof(Action<JsonData>),
         typeof(Action<int, bool>), typeof(Action<int, Dictionary<int, object>>), typeof(Action<int, string>), typeof(Action<string, int>),
+        typeof(Action<int, int>), typeof(Action<GameObject, int>),
         typeof(Action<string, Sprite>),
         typeof(Action<string, bool, GameObject>), typeof(Action<string, bool, VaskEngine.Object>),
         typeof(Action<string, string, int, bool>),

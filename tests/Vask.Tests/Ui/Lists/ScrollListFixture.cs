@@ -9,16 +9,19 @@ namespace Vask.Tests.Ui.Lists;
 /// </summary>
 public sealed class ScrollListFixture : IDisposable
 {
-    public ScrollListFixture(Vector2 itemSize, bool horizontal = false)
+    public ScrollListFixture(Vector2 itemSize, bool horizontal = false, bool scrollView = true)
     {
         var root = Rect("Root", null);
         root.sizeDelta = new Vector2(300, 300);
         View = Rect("View", root);
         View.sizeDelta = new Vector2(300, 300);
-        Scroll = View.gameObject.AddComponent<ScrollRect>();
-        Scroll.movementType = ScrollRect.MovementType.Unrestricted;
-        Scroll.horizontal = horizontal;
-        Scroll.vertical = !horizontal;
+        if (scrollView)
+        {
+            Scroll = View.gameObject.AddComponent<ScrollRect>();
+            Scroll.movementType = ScrollRect.MovementType.Unrestricted;
+            Scroll.horizontal = horizontal;
+            Scroll.vertical = !horizontal;
+        }
         Content = TopLeft(Rect("Content", View));
         Content.sizeDelta = horizontal ? new Vector2(900, 300) : new Vector2(300, 900);
         Template = TopLeft(Rect("Item", Content));
@@ -29,7 +32,8 @@ public sealed class ScrollListFixture : IDisposable
 
     public RectTransform View { get; }
 
-    public ScrollRect Scroll { get; }
+    /// <summary>The scroll view on the viewport; pagers have none and take the viewport's drags themselves.</summary>
+    public ScrollRect Scroll { get; } = null!;
 
     public RectTransform Content { get; }
 
