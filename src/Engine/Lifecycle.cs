@@ -10,10 +10,9 @@ internal static class Lifecycle
 {
     internal static readonly List<GameObject> roots = new();
 
-    private static readonly List<Behaviour?> s_update = new();
-    private static readonly List<Behaviour?> s_lateUpdate = new();
-    private static readonly List<Behaviour?> s_fixedUpdate = new();
-    private static int s_updateHoles, s_lateHoles, s_fixedHoles;
+    private static readonly UpdateList s_update = new();
+    private static readonly UpdateList s_lateUpdate = new();
+    private static readonly UpdateList s_fixedUpdate = new();
     private static readonly List<Behaviour> s_startQueue = new();
     private static readonly List<Object> s_destroyQueue = new();
     private static readonly List<(Object obj, float due)> s_timedDestroys = new();
@@ -26,7 +25,6 @@ internal static class Lifecycle
         s_update.Clear();
         s_lateUpdate.Clear();
         s_fixedUpdate.Clear();
-        s_updateHoles = s_lateHoles = s_fixedHoles = 0;
         s_startQueue.Clear();
         s_destroyQueue.Clear();
         s_timedDestroys.Clear();
@@ -113,42 +111,27 @@ internal static class Lifecycle
     private static void Register(Behaviour b)
     {
         var (update, late, fixedStep) = Overrides(b.GetType());
-        if (update)
-        {
-            b.updateSlot = s_update.Count;
-            s_update.Add(b);
-        }
-        if (late)
-        {
-            b.lateUpdateSlot = s_lateUpdate.Count;
-            s_lateUpdate.Add(b);
-        }
-        if (fixedStep)
-        {
-            b.fixedUpdateSlot = s_fixedUpdate.Count;
-            s_fixedUpdate.Add(b);
-        }
+        if (update) b.updateSlot = s_update.Add(b);
+        if (late) b.lateUpdateSlot = s_lateUpdate.Add(b);
+        if (fixedStep) b.fixedUpdateSlot = s_fixedUpdate.Add(b);
     }
 
     private static void Unregister(Behaviour b)
     {
         if (b.updateSlot >= 0)
         {
-            s_update[b.updateSlot] = null;
+            s_update.RemoveAt(b.updateSlot);
             b.updateSlot = -1;
-            s_updateHoles++;
         }
         if (b.lateUpdateSlot >= 0)
         {
-            s_lateUpdate[b.lateUpdateSlot] = null;
+            s_lateUpdate.RemoveAt(b.lateUpdateSlot);
             b.lateUpdateSlot = -1;
-            s_lateHoles++;
         }
         if (b.fixedUpdateSlot >= 0)
         {
-            s_fixedUpdate[b.fixedUpdateSlot] = null;
+            s_fixedUpdate.RemoveAt(b.fixedUpdateSlot);
             b.fixedUpdateSlot = -1;
-            s_fixedHoles++;
         }
     }
 
@@ -178,51 +161,37 @@ internal static class Lifecycle
         s_startQueue.Clear();
     }
 
-    internal static void RunFixedUpdates() => RunStage(s_fixedUpdate, 2);
+    // Behaviours added during a stage wait for the next one. Every listed behaviour that has not started is in
+    // the start queue (enabling queues it, RunStarts empties it), so with the queue empty the check per entry goes.
+    internal static void RunFixedUpdates() => s_fixedUpdate.Run<FixedUpdateCall>(s_startQueue.Count == 0);
 
-    internal static void RunUpdates() => RunStage(s_update, 0);
+    internal static void RunUpdates() => s_update.Run<UpdateCall>(s_startQueue.Count == 0);
 
-    internal static void RunLateUpdates() => RunStage(s_lateUpdate, 1);
-
-    // stage: 0 Update, 1 LateUpdate, 2 FixedUpdate. Behaviours added during the stage wait for the next one.
-    private static void RunStage(List<Behaviour?> list, int stage)
-    {
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (b == null || !b.started) continue;
-            try
-            {
-                if (stage == 0) b.CallUpdate();
-                else if (stage == 1) b.CallLateUpdate();
-                else b.CallFixedUpdate();
-            }
-            catch (Exception e) { Debug.LogException(e); }
-        }
-    }
+    internal static void RunLateUpdates() => s_lateUpdate.Run<LateUpdateCall>(s_startQueue.Count == 0);
 
     internal static void CompactLists()
     {
-        if (s_updateHoles > 0) { Compact(s_update, 0); s_updateHoles = 0; }
-        if (s_lateHoles > 0) { Compact(s_lateUpdate, 1); s_lateHoles = 0; }
-        if (s_fixedHoles > 0) { Compact(s_fixedUpdate, 2); s_fixedHoles = 0; }
+        s_update.Compact<UpdateCall>();
+        s_lateUpdate.Compact<LateUpdateCall>();
+        s_fixedUpdate.Compact<FixedUpdateCall>();
     }
 
-    // stage as in RunStage.
-    private static void Compact(List<Behaviour?> list, int stage)
+    private struct UpdateCall : IStageCall
     {
-        int w = 0;
-        for (int r = 0; r < list.Count; r++)
-        {
-            var b = list[r];
-            if (b == null) continue;
-            if (stage == 0) b.updateSlot = w;
-            else if (stage == 1) b.lateUpdateSlot = w;
-            else b.fixedUpdateSlot = w;
-            list[w++] = b;
-        }
-        list.RemoveRange(w, list.Count - w);
+        public static void Invoke(Behaviour b) => b.CallUpdate();
+        public static void SetSlot(Behaviour b, int slot) => b.updateSlot = slot;
+    }
+
+    private struct LateUpdateCall : IStageCall
+    {
+        public static void Invoke(Behaviour b) => b.CallLateUpdate();
+        public static void SetSlot(Behaviour b, int slot) => b.lateUpdateSlot = slot;
+    }
+
+    private struct FixedUpdateCall : IStageCall
+    {
+        public static void Invoke(Behaviour b) => b.CallFixedUpdate();
+        public static void SetSlot(Behaviour b, int slot) => b.fixedUpdateSlot = slot;
     }
 
     /// <summary>Sends a message to every awake behaviour on an active scene object.</summary>

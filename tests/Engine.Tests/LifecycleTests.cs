@@ -99,6 +99,31 @@ public class LifecycleTests : EngineTestBase
             w.Step();
         }, "a.Start", "a.Update", "n.Awake", "n.OnEnable", "a.LateUpdate", "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate");
 
+        yield return Case("behaviour added during Start starts in the same frame, before any Update", w =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            a.hooks["Start"] = _ => new GameObject("n").AddComponent<Recorder>();
+            w.Step();
+        }, "a.Awake", "a.OnEnable", "a.Start", "n.Awake", "n.OnEnable", "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate");
+
+        yield return Case("behaviour enabled among started ones waits for its Start", w =>
+        {
+            var a = new GameObject("a").AddComponent<Recorder>();
+            var n = new GameObject("n").AddComponent<Recorder>();
+            n.enabled = false;
+            var b = new GameObject("b").AddComponent<Recorder>();
+            w.Step();
+            Recorder.journal.Clear();
+            a.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                n.enabled = true;
+            };
+            w.Step();
+            w.Step();
+        }, "a.Update", "n.OnEnable", "b.Update", "a.LateUpdate", "b.LateUpdate",
+           "n.Start", "a.Update", "b.Update", "n.Update", "a.LateUpdate", "b.LateUpdate", "n.LateUpdate");
+
         yield return Case("destroy from Awake: never enabled, OnDestroy at end of frame", w =>
         {
             var go = new GameObject("a");

@@ -1,0 +1,67 @@
+namespace VaskEngine;
+
+/// <summary>
+/// The behaviours of one per-frame stage, in registration order. Removed entries are nulled (a running stage may
+/// remove anything) and squeezed out by <see cref="Compact"/> at the end of the frame.
+/// </summary>
+internal sealed class UpdateList
+{
+    private Behaviour?[] items = new Behaviour?[64];
+    private int holes;
+
+    internal int count { get; private set; }
+
+    /// <summary>The entry at an index below <see cref="count"/>: null where one was removed.</summary>
+    internal Behaviour? this[int index] => items[index];
+
+    /// <summary>Appends b and answers its slot.</summary>
+    internal int Add(Behaviour b)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count] = b;
+        return count++;
+    }
+
+    internal void RemoveAt(int slot)
+    {
+        items[slot] = null;
+        holes++;
+    }
+
+    internal void Clear()
+    {
+        Array.Clear(items, 0, count);
+        count = holes = 0;
+    }
+
+    /// <summary>Runs call on every entry present when it starts; with allStarted false, only on started ones.</summary>
+    internal void Run<TCall>(bool allStarted) where TCall : struct, IStageCall
+    {
+        // Entries added by a call wait for the next frame. The array is read anew per entry: a call may grow it.
+        int n = count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = items[i];
+            if (b == null || (!allStarted && !b.started)) continue;
+            try { TCall.Invoke(b); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>Squeezes out removed entries, handing each moved behaviour its new slot.</summary>
+    internal void Compact<TCall>() where TCall : struct, IStageCall
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var b = items[r];
+            if (b == null) continue;
+            TCall.SetSlot(b, w);
+            items[w++] = b;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+}
