@@ -37,14 +37,37 @@ internal sealed class UpdateList
     /// <summary>Runs call on every entry present when it starts; with allStarted false, only on started ones.</summary>
     internal void Run<TCall>(bool allStarted) where TCall : struct, IStageCall
     {
-        // Entries added by a call wait for the next frame. The array is read anew per entry: a call may grow it.
+        // Entries added by a call wait for the next frame. A call that throws is logged and the pass goes on
+        // after it; the try sits outside the loop so the loop keeps its state in registers.
         int n = count;
-        for (int i = 0; i < n; i++)
+        int next = 0;
+        while (next < n)
         {
+            try
+            {
+                RunFrom<TCall>(next, n, allStarted);
+                return;
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                next = cursor + 1;
+            }
+        }
+    }
+
+    // The entry being called, for Run to go on after one that threw.
+    private int cursor;
+
+    private void RunFrom<TCall>(int from, int n, bool allStarted) where TCall : struct, IStageCall
+    {
+        for (int i = from; i < n; i++)
+        {
+            // Read anew per entry: a call may grow the array or remove later entries.
             var b = items[i];
             if (b == null || (!allStarted && !b.started)) continue;
-            try { TCall.Invoke(b); }
-            catch (Exception e) { Debug.LogException(e); }
+            cursor = i;
+            TCall.Invoke(b);
         }
     }
 

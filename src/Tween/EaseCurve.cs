@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VaskTween;
 
 /// <summary>The easing curves: map the linear progress t in [0, 1] of a cycle to the eased progress.</summary>
@@ -11,7 +13,16 @@ public static class EaseCurve
     /// <summary>Number of blinks of the flash curves; odd, so every flash ends on its end value.</summary>
     public const int FlashSteps = 3;
 
+    /// <summary>The default ease and the linear one are answered inline; every other curve goes through the table.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float t)
+    {
+        if (ease == Ease.OutQuad) return 1f - (1f - t) * (1f - t);
+        if (ease == Ease.Linear) return t;
+        return EvaluateCurve(ease, t);
+    }
+
+    private static float EvaluateCurve(Ease ease, float t)
     {
         switch (ease)
         {

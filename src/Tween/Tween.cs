@@ -153,8 +153,12 @@ public abstract class Tween : Sequentiable
         // for it, without the checks for the first step, cycle ends and completion.
         if (playedOnce && !isComplete && duration > 0f && deltaTime >= 0f)
         {
-            int loop = (int)(newElapsed / duration);
-            if (loop == completedLoops && (loops < 0 || newElapsed < (double)duration * loops))
+            // Inside these bounds the division Goto makes would give completedLoops: the margin is far wider than
+            // the rounding of either side, so the frame needs no division to know it stays in its cycle.
+            int loop = completedLoops;
+            double cycleStart = (double)duration * loop;
+            if (newElapsed >= cycleStart * (1d + CycleMargin) && newElapsed < (cycleStart + duration) * (1d - CycleMargin)
+                && (loops < 0 || newElapsed < (double)duration * loops))
             {
                 float prevPosition = position;
                 position = CyclePosition(newElapsed, loop);
@@ -166,6 +170,8 @@ public abstract class Tween : Sequentiable
         }
         return Goto(newElapsed, true);
     }
+
+    private const double CycleMargin = 1e-9;
 
     private float CyclePosition(double newElapsed, int loop)
     {

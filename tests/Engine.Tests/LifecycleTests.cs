@@ -235,6 +235,21 @@ public class LifecycleTests : EngineTestBase
     }
 
     [Fact]
+    public void EachThrowingUpdateIsLoggedOnceAndTheOthersRunOnceInOrder()
+    {
+        var rs = new[] { "a", "b", "c", "d", "e" }.Select(n => new GameObject(n).AddComponent<Recorder>()).ToArray();
+        Step();
+        Recorder.journal.Clear();
+        foreach (var r in new[] { rs[0], rs[1], rs[3] })
+            r.hooks["Update"] = x => throw new InvalidOperationException("boom " + x.name);
+        Step();
+        Assert.Equal(new[] { "a.Update", "b.Update", "c.Update", "d.Update", "e.Update" },
+            Recorder.journal.Where(j => j.EndsWith(".Update")));
+        Assert.Equal(new[] { "boom a", "boom b", "boom d" },
+            logs.Where(l => l.type == LogType.Exception).Select(l => l.message[l.message.IndexOf("boom")..]));
+    }
+
+    [Fact]
     public void AwakeSeesTheGameObjectAndExceptionInAwakeDoesNotStopAdd()
     {
         var go = new GameObject("a");
