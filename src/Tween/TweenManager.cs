@@ -129,6 +129,7 @@ public static class TweenManager
     {
         foreach (var t in tweens) t.Deactivate();
         tweens.Clear();
+        clearCount++;
         needsCompact = false;
         if (VaskEngine.Object.IsAlive(driver)) VaskEngine.Object.DestroyImmediate(driver.gameObject);
         driver = null;
@@ -154,13 +155,26 @@ public static class TweenManager
         updating = true;
         try
         {
-            // Tweens created by callbacks during this frame start on the next one.
+            // Tweens created by callbacks during this frame start on the next one. In safe mode a tween that
+            // throws is killed and the pass goes on after it; the handler sits outside the loop so the loop keeps
+            // its state in registers.
             int count = tweens.Count;
-            for (int i = 0; i < count && i < tweens.Count; i++)
+            int next = 0;
+            int generation = clearCount;
+            while (next < count)
             {
-                var t = tweens[i];
-                if (!t.active || t.isSequenced || !t.isPlaying) continue;
-                Step(t, t.isIndependentUpdate ? unscaledDeltaTime : deltaTime);
+                try
+                {
+                    StepFrom(next, count, deltaTime, unscaledDeltaTime);
+                    return;
+                }
+                catch (Exception e) when (cursorSafe)
+                {
+                    Debug.LogWarning("A tween failed and was killed: " + e.Message);
+                    // A clear from a callback already dropped the tween (and ends the pass).
+                    if (generation == clearCount) KillFailed(tweens[cursor]);
+                    next = cursor + 1;
+                }
             }
         }
         finally
@@ -170,23 +184,31 @@ public static class TweenManager
         }
     }
 
+    // The tween being advanced and whether safe mode was on for it, for Update to go on after one that threw.
+    private static int cursor;
+    private static bool cursorSafe;
+
+    // Counts clears, so Update knows whether an index it kept still names the same tween.
+    private static int clearCount;
+
+    private static void StepFrom(int from, int count, float deltaTime, float unscaledDeltaTime)
+    {
+        for (int i = from; i < count && i < tweens.Count; i++)
+        {
+            var t = tweens[i];
+            if (!t.active || t.isSequenced || !t.isPlaying) continue;
+            cursor = i;
+            cursorSafe = useSafeMode;
+            if (t.Advance(t.isIndependentUpdate ? unscaledDeltaTime : deltaTime)) continue;
+            if (cursorSafe) KillFailed(t);
+            else t.Kill();
+        }
+    }
+
     internal static bool IsTargetGone(VaskEngine.Object? target) => useSafeMode && target is not null && !VaskEngine.Object.IsAlive(target);
 
-    private static void Step(Tween t, float deltaTime)
+    private static void KillFailed(Tween t)
     {
-        if (!useSafeMode)
-        {
-            if (!t.Advance(deltaTime)) t.Kill();
-            return;
-        }
-        try
-        {
-            if (t.Advance(deltaTime)) return;
-        }
-        catch (Exception e)
-        {
-            Debug.LogWarning("A tween failed and was killed: " + e.Message);
-        }
         try
         {
             t.Kill();

@@ -371,6 +371,35 @@ public class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void Safe_mode_goes_on_after_each_failing_tween_and_advances_the_others_once()
+    {
+        var warnings = new List<string>();
+        void OnLog(string message, string stack, VaskEngine.LogType type) => warnings.Add(message);
+        VaskEngine.Application.logMessageReceived += OnLog;
+        try
+        {
+            var values = new float[4];
+            var killed = new List<int>();
+            for (int i = 0; i < values.Length; i++)
+            {
+                int k = i;
+                TweenSetter<float> set = k % 2 == 0 ? _ => throw new InvalidOperationException("gone " + k) : v => values[k] = v;
+                var t = TweenManager.To(() => values[k], set, 10f, 1f).SetEase(Ease.Linear).OnKill(() => killed.Add(k));
+                if (k == 2) t.OnKill(() => throw new InvalidOperationException("kill " + k));
+            }
+            Tick(1);
+            Assert.Equal(new[] { 0f, 1f, 0f, 1f }, values.Select(v => MathF.Round(v, 4)));
+            Assert.Equal(new[] { 0 }, killed);
+            Assert.Equal(new[] { "A tween failed and was killed: gone 0", "A tween failed and was killed: gone 2", "A tween's kill callback failed: kill 2" }, warnings);
+            Assert.Equal(2, TweenManager.TotalActiveTweens());
+        }
+        finally
+        {
+            VaskEngine.Application.logMessageReceived -= OnLog;
+        }
+    }
+
+    [Fact]
     public void Without_safe_mode_a_failure_reaches_the_caller()
     {
         TweenManager.Init(false);
