@@ -6,13 +6,20 @@ public static class Time
     private static double s_time, s_unscaledTime;
     private static float s_timeScale = 1f;
     private static float s_deltaTime;
+    private static float s_fixedDeltaTime = 0.02f;
     private static bool s_inFixedStep;
+    // What deltaTime answers, kept on every change of its inputs: every behaviour's Update reads it.
+    private static float s_currentDelta;
 
     /// <summary>Scaled seconds the current frame advanced game time by; inside FixedUpdate, the fixed step.</summary>
     public static float deltaTime
     {
-        get => s_inFixedStep ? fixedDeltaTime : s_deltaTime;
-        private set => s_deltaTime = value;
+        get => s_currentDelta;
+        private set
+        {
+            s_deltaTime = value;
+            SyncDelta();
+        }
     }
 
     public static float unscaledDeltaTime { get; private set; }
@@ -32,7 +39,15 @@ public static class Time
 
     public static int frameCount { get; private set; }
 
-    public static float fixedDeltaTime { get; set; } = 0.02f;
+    public static float fixedDeltaTime
+    {
+        get => s_fixedDeltaTime;
+        set
+        {
+            s_fixedDeltaTime = value;
+            SyncDelta();
+        }
+    }
 
     /// <summary>Multiplier from real to game time; 0 pauses scaled time. Negative or NaN values are refused.</summary>
     public static float timeScale
@@ -69,7 +84,17 @@ public static class Time
         s_unscaledTime += dt;
     }
 
-    internal static void BeginFixedStep() => s_inFixedStep = true;
+    internal static void BeginFixedStep()
+    {
+        s_inFixedStep = true;
+        SyncDelta();
+    }
 
-    internal static void EndFixedStep() => s_inFixedStep = false;
+    internal static void EndFixedStep()
+    {
+        s_inFixedStep = false;
+        SyncDelta();
+    }
+
+    private static void SyncDelta() => s_currentDelta = s_inFixedStep ? s_fixedDeltaTime : s_deltaTime;
 }

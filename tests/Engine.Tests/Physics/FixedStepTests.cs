@@ -43,6 +43,31 @@ public class FixedStepTests : EngineTestBase
         Assert.Equal(dt, Time.deltaTime);
     }
 
+    private sealed class StepChanger : Behaviour
+    {
+        public readonly List<float> seen = new();
+
+        protected override void FixedUpdate()
+        {
+            seen.Add(Time.deltaTime);
+            Time.fixedDeltaTime = 0.05f;
+            seen.Add(Time.deltaTime);
+        }
+
+        protected override void Update() => seen.Add(Time.deltaTime);
+    }
+
+    [Fact]
+    public void DeltaTimeFollowsTheFixedStepAndItsChangesThenTheScaledFrame()
+    {
+        var changer = new GameObject("c").AddComponent<StepChanger>();
+        Time.timeScale = 0.5f;
+        Step(0.08f);
+        // Two fixed steps: the step length is taken once per frame, the change shows at once.
+        Assert.Equal(new[] { 0.02f, 0.05f, 0.05f, 0.05f, 0.04f }, changer.seen);
+        Assert.Equal(0.04f, Time.deltaTime);
+    }
+
     [Fact]
     public void NoStepsAtTimeScaleZeroAndAThrowingBehaviourDoesNotStopTheOthers()
     {
