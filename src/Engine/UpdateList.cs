@@ -7,12 +7,11 @@ namespace VaskEngine;
 internal sealed class UpdateList
 {
     private Behaviour?[] items = new Behaviour?[64];
+    private int count;
     private int holes;
 
-    internal int count { get; private set; }
-
-    /// <summary>The entry at an index below <see cref="count"/>: null where one was removed.</summary>
-    internal Behaviour? this[int index] => items[index];
+    // The entry being called, for Run to go on after one that threw.
+    private int cursor;
 
     /// <summary>Appends b and answers its slot.</summary>
     internal int Add(Behaviour b)
@@ -55,9 +54,6 @@ internal sealed class UpdateList
             }
         }
     }
-
-    // The entry being called, for Run to go on after one that threw.
-    private int cursor;
 
     private void RunFrom<TCall>(int from, int n, bool allStarted) where TCall : struct, IStageCall
     {

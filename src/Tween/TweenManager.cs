@@ -19,6 +19,13 @@ public static class TweenManager
     internal static bool needsCompact;
     private static TweenDriver? driver;
 
+    // The tween being advanced and whether safe mode was on for it, for Update to go on after one that threw.
+    private static int cursor;
+    private static bool cursorSafe;
+
+    // Counts clears, so Update knows whether an index it kept still names the same tween.
+    private static int clearCount;
+
     /// <summary>In safe mode a tween whose target was destroyed, or whose getter, setter or callback throws, is killed instead of failing the frame.</summary>
     public static bool useSafeMode = true;
 
@@ -183,13 +190,6 @@ public static class TweenManager
             Compact();
         }
     }
-
-    // The tween being advanced and whether safe mode was on for it, for Update to go on after one that threw.
-    private static int cursor;
-    private static bool cursorSafe;
-
-    // Counts clears, so Update knows whether an index it kept still names the same tween.
-    private static int clearCount;
 
     private static void StepFrom(int from, int count, float deltaTime, float unscaledDeltaTime)
     {
