@@ -9,6 +9,7 @@ namespace VaskEngine;
 /// mirrored. Numbers and their separators and the neutrals between runs resolve by the usual weak and
 /// neutral rules of bidirectional text. A character keeps its combining marks and joiners after it,
 /// and surrogate pairs stay whole, so a left-to-right shaper still finds each mark behind its base.
+/// The layout engine takes the same resolution as levels of a paragraph and reorders each line's glyphs.
 /// </summary>
 public static class RightToLeftOrder
 {
@@ -49,35 +50,15 @@ public static class RightToLeftOrder
         if (order.Length < line.Length) throw new ArgumentException("the order needs one entry per character", nameof(order));
         int n = line.Length;
         if (n == 0) return;
-
-        // Units: a character with the marks and joiners that follow it; a unit never splits.
         Span<int> unitStart = n <= 256 ? stackalloc int[n + 1] : new int[n + 1];
         Span<Bidi> types = n <= 256 ? stackalloc Bidi[n] : new Bidi[n];
-        int units = 0;
-        for (int i = 0; i < n;)
-        {
-            int width = char.IsHighSurrogate(line[i]) && i + 1 < n && char.IsLowSurrogate(line[i + 1]) ? 2 : 1;
-            int codepoint = width == 2 ? char.ConvertToUtf32(line[i], line[i + 1]) : line[i];
-            var type = Classify(codepoint);
-            if (units > 0 && (type == Bidi.NSM || IsJoiner(codepoint)))
-            {
-                i += width;
-                continue;
-            }
-            unitStart[units] = i;
-            // A mark with nothing before it takes the paragraph's direction.
-            types[units++] = type == Bidi.NSM ? Bidi.R : type;
-            i += width;
-        }
-        unitStart[units] = n;
-        types = types[..units];
-
-        Resolve(types);
+        types = types[..Units(line, unitStart, types, rightToLeft: true)];
+        Resolve(types, rightToLeft: true);
 
         // Level 1 for right-to-left units, 2 for the others: reverse the whole line, then each
         // left-to-right run back again.
         int v = 0;
-        int u = units - 1;
+        int u = types.Length - 1;
         while (u >= 0)
         {
             if (types[u] == Bidi.R)
@@ -92,6 +73,103 @@ public static class RightToLeftOrder
             while (u >= 0 && types[u] != Bidi.R) u--;
             for (int c = unitStart[u + 1]; c < unitStart[runEnd + 1]; c++) order[v++] = c;
         }
+    }
+
+    /// <summary>
+    /// Fills <paramref name="levels"/> with the embedding level of each character of one paragraph (no
+    /// line breaks in it), the paragraph taking its direction from its first strong letter (left to right
+    /// without one): 0 left-to-right text in a left-to-right paragraph, 1 right-to-left text, 2 numbers and
+    /// left-to-right text inside right-to-left text. Marks and joiners take their base's level. True when
+    /// the paragraph runs right to left.
+    /// </summary>
+    public static bool Levels(ReadOnlySpan<char> paragraph, Span<byte> levels)
+    {
+        if (levels.Length < paragraph.Length) throw new ArgumentException("the levels need one entry per character", nameof(levels));
+        int n = paragraph.Length;
+        bool rightToLeft = false;
+        for (int i = 0; i < n; i++)
+        {
+            var type = Classify(char.IsHighSurrogate(paragraph[i]) && i + 1 < n && char.IsLowSurrogate(paragraph[i + 1])
+                ? char.ConvertToUtf32(paragraph[i], paragraph[i + 1]) : paragraph[i]);
+            if (type is Bidi.L or Bidi.R or Bidi.AL)
+            {
+                rightToLeft = type != Bidi.L;
+                break;
+            }
+        }
+        if (n == 0) return rightToLeft;
+        Span<int> unitStart = n <= 256 ? stackalloc int[n + 1] : new int[n + 1];
+        Span<Bidi> types = n <= 256 ? stackalloc Bidi[n] : new Bidi[n];
+        types = types[..Units(paragraph, unitStart, types, rightToLeft)];
+        Resolve(types, rightToLeft);
+        for (int u = 0; u < types.Length; u++)
+        {
+            byte level = types[u] switch
+            {
+                Bidi.R => 1,
+                Bidi.L => rightToLeft ? (byte)2 : (byte)0,
+                _ => 2,
+            };
+            levels[unitStart[u]..unitStart[u + 1]].Fill(level);
+        }
+        return rightToLeft;
+    }
+
+    /// <summary>
+    /// Reverses <paramref name="items"/> by <paramref name="levels"/> (one per item) into display order:
+    /// from the highest level down to the lowest odd one, every stretch at that level or above is turned
+    /// round. The levels are reordered along.
+    /// </summary>
+    public static void Reorder<T>(Span<T> items, Span<byte> levels)
+    {
+        if (items.Length != levels.Length) throw new ArgumentException("one level per item", nameof(levels));
+        byte highest = 0, lowestOdd = byte.MaxValue;
+        foreach (byte level in levels)
+        {
+            highest = Math.Max(highest, level);
+            if ((level & 1) == 1) lowestOdd = Math.Min(lowestOdd, level);
+        }
+        if (lowestOdd == byte.MaxValue) lowestOdd = highest % 2 == 1 ? highest : (byte)(highest + 1);
+        for (int level = highest; level >= lowestOdd; level--)
+        {
+            for (int i = 0; i < items.Length;)
+            {
+                if (levels[i] < level)
+                {
+                    i++;
+                    continue;
+                }
+                int end = i;
+                while (end < items.Length && levels[end] >= level) end++;
+                items[i..end].Reverse();
+                levels[i..end].Reverse();
+                i = end;
+            }
+        }
+    }
+
+    // Units: a character with the marks and joiners that follow it; a unit never splits. Returns their count.
+    private static int Units(ReadOnlySpan<char> line, Span<int> unitStart, Span<Bidi> types, bool rightToLeft)
+    {
+        int n = line.Length;
+        int units = 0;
+        for (int i = 0; i < n;)
+        {
+            int width = char.IsHighSurrogate(line[i]) && i + 1 < n && char.IsLowSurrogate(line[i + 1]) ? 2 : 1;
+            int codepoint = width == 2 ? char.ConvertToUtf32(line[i], line[i + 1]) : line[i];
+            var type = Classify(codepoint);
+            if (units > 0 && (type == Bidi.NSM || IsJoiner(codepoint)))
+            {
+                i += width;
+                continue;
+            }
+            unitStart[units] = i;
+            // A mark with nothing before it takes the paragraph's direction.
+            types[units++] = type == Bidi.NSM ? (rightToLeft ? Bidi.R : Bidi.L) : type;
+            i += width;
+        }
+        unitStart[units] = n;
+        return units;
     }
 
     /// <summary>The mirrored bracket of <paramref name="c"/>, or <paramref name="c"/> itself.</summary>
@@ -116,11 +194,12 @@ public static class RightToLeftOrder
     };
 
     /// <summary>Resolves weak and neutral types in place until every unit is L, R, EN or AN (EN and AN run left to right).</summary>
-    private static void Resolve(Span<Bidi> t)
+    private static void Resolve(Span<Bidi> t, bool rightToLeft)
     {
         int n = t.Length;
+        var paragraph = rightToLeft ? Bidi.R : Bidi.L;
         // European digits after Arabic letters are Arabic numbers; Arabic letters are then plain right-to-left.
-        var strong = Bidi.R;
+        var strong = paragraph;
         for (int i = 0; i < n; i++)
         {
             if (t[i] is Bidi.L or Bidi.R or Bidi.AL) strong = t[i];
@@ -150,7 +229,7 @@ public static class RightToLeftOrder
             if (t[i] is Bidi.ES or Bidi.CS) t[i] = Bidi.ON;
 
         // European numbers inside left-to-right text are left-to-right text.
-        strong = Bidi.R;
+        strong = paragraph;
         for (int i = 0; i < n; i++)
         {
             if (t[i] is Bidi.L or Bidi.R) strong = t[i];
@@ -158,14 +237,15 @@ public static class RightToLeftOrder
         }
 
         // Neutrals between two runs of one direction take it (numbers count as right-to-left here);
-        // all other neutrals take the paragraph's right-to-left direction.
+        // all other neutrals take the paragraph's direction, as do the line's ends.
         for (int i = 0; i < n; i++)
         {
             if (t[i] != Bidi.ON) continue;
             int end = i;
             while (end < n && t[end] == Bidi.ON) end++;
-            bool between = i > 0 && t[i - 1] == Bidi.L && end < n && t[end] == Bidi.L;
-            var resolved = between ? Bidi.L : Bidi.R;
+            var before = i > 0 ? (t[i - 1] == Bidi.L ? Bidi.L : Bidi.R) : paragraph;
+            var after = end < n ? (t[end] == Bidi.L ? Bidi.L : Bidi.R) : paragraph;
+            var resolved = before == after ? before : paragraph;
             for (int k = i; k < end; k++) t[k] = resolved;
             i = end - 1;
         }

@@ -6,7 +6,7 @@ namespace VaskEngine;
 /// <summary>
 /// Shaped runs of one face, in font units, keyed by the run's text and the few characters around it
 /// that the shaper reads as context (so an Arabic letter joined to a neighbour in another run is not
-/// served the isolated form). Labels repeat the same words and numbers, so most runs are shaped once.
+/// served the isolated form) and its direction. Labels repeat the same words and numbers, so most runs are shaped once.
 /// </summary>
 internal sealed class ShapeCache
 {
@@ -27,10 +27,13 @@ internal sealed class ShapeCache
         lookup = runs.GetAlternateLookup<ReadOnlySpan<char>>();
     }
 
-    /// <summary>The glyphs of text[start..start + count] as shaped left to right; clusters count from start.</summary>
-    public ShapedRun Shape(Buffer buffer, ReadOnlySpan<char> text, int start, int count)
+    /// <summary>
+    /// The glyphs of text[start..start + count], shaped left to right or as right-to-left Arabic script
+    /// (then in display order, right to left); clusters count from start.
+    /// </summary>
+    public ShapedRun Shape(Buffer buffer, ReadOnlySpan<char> text, int start, int count, bool rightToLeft = false)
     {
-        if (count > MaxRun) return Run(buffer, text, start, count);
+        if (count > MaxRun) return Run(buffer, text, start, count, rightToLeft);
         int from = start, to = start + count;
         for (int n = 0; n < Context && from > 0; n++)
             from -= from > 1 && char.IsLowSurrogate(text[from - 1]) && char.IsHighSurrogate(text[from - 2]) ? 2 : 1;
@@ -38,24 +41,26 @@ internal sealed class ShapeCache
             to += to + 1 < text.Length && char.IsHighSurrogate(text[to]) && char.IsLowSurrogate(text[to + 1]) ? 2 : 1;
         lock (runs)
         {
-            // The run's place in the window leads the key, so equal windows with different runs differ.
+            // The run's place in the window and its direction lead the key, so equal windows with
+            // different runs differ.
             var k = key.AsSpan(0, 2 + to - from);
-            k[0] = (char)(start - from);
+            k[0] = (char)((start - from) | (rightToLeft ? 0x8000 : 0));
             k[1] = (char)count;
             text[from..to].CopyTo(k[2..]);
             if (lookup.TryGetValue(k, out var hit)) return hit;
-            var run = Run(buffer, text, start, count);
+            var run = Run(buffer, text, start, count, rightToLeft);
             if (runs.Count >= MaxEntries) runs.Clear();
             runs.Add(new string(k), run);
             return run;
         }
     }
 
-    private ShapedRun Run(Buffer buffer, ReadOnlySpan<char> text, int start, int count)
+    private ShapedRun Run(Buffer buffer, ReadOnlySpan<char> text, int start, int count, bool rightToLeft)
     {
         buffer.ClearContents();
         buffer.AddUtf16(text, start, count);
-        buffer.Direction = Direction.LeftToRight;
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+        if (rightToLeft) buffer.Script = Script.Arabic;
         buffer.GuessSegmentProperties();
         shaper.Shape(buffer);
         var infos = buffer.GetGlyphInfoSpan();

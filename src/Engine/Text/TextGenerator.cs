@@ -7,8 +7,11 @@ namespace VaskEngine;
 /// <summary>
 /// The one layout engine behind every text graphic: rich tags, per-character font fallback,
 /// shaping, line breaking on spaces and between CJK characters, the nine alignments, overflow,
-/// line spacing, preferred sizes and glyph quads. Text runs left to right as given. An instance
-/// keeps its buffers and its last result, so laying out the same text again costs nothing.
+/// line spacing, preferred sizes and glyph quads. Text with Arabic-script letters in logical order is
+/// shaped right to left in runs of those letters, each paragraph taking its direction from its first
+/// strong letter, and each line's glyphs put in display order after the lines are broken; other text
+/// (presentation forms put in display order beforehand among it) runs left to right as given. An
+/// instance keeps its buffers and its last result, so laying out the same text again costs nothing.
 /// </summary>
 public sealed class TextGenerator
 {
@@ -20,6 +23,13 @@ public sealed class TextGenerator
     private readonly List<UICharInfo> charList = new();
     private ShapedGlyph[] glyphs = new ShapedGlyph[64];
     private int glyphCount;
+    // Bidirectional text: each character's level, its paragraph's level, and the text shaped (with
+    // brackets in right-to-left stretches mirrored).
+    private bool bidi;
+    private byte[] levels = new byte[64];
+    private byte[] paragraphLevels = new byte[64];
+    private byte[] lineLevels = new byte[64];
+    private char[] shapeText = new char[64];
 
     private string? lastText;
     private TextGenerationSettings lastSettings;
@@ -100,6 +110,7 @@ public sealed class TextGenerator
             size, settings.color));
         if (rich.length == 0) return true;
 
+        ResolveLevels();
         Shape(font, families, primary, settings.glyphCodeFont);
         float maxWidth = settings.horizontalOverflow == HorizontalWrapMode.Wrap ? settings.generationExtents.X : float.PositiveInfinity;
         BreakLines(maxWidth);
@@ -107,9 +118,42 @@ public sealed class TextGenerator
         return true;
     }
 
+    private void ResolveLevels()
+    {
+        var text = rich.text;
+        bidi = false;
+        foreach (char c in text)
+        {
+            if (IsArabicLetter(c))
+            {
+                bidi = true;
+                break;
+            }
+        }
+        if (!bidi) return;
+        int n = text.Length;
+        if (levels.Length < n)
+        {
+            levels = new byte[Math.Max(n, levels.Length * 2)];
+            paragraphLevels = new byte[levels.Length];
+            shapeText = new char[levels.Length];
+        }
+        for (int start = 0; start <= n;)
+        {
+            int end = text[start..].IndexOf('\n');
+            end = end < 0 ? n : start + end;
+            bool rightToLeft = RightToLeftOrder.Levels(text[start..end], levels.AsSpan(start, end - start));
+            paragraphLevels.AsSpan(start, Math.Min(end + 1, n) - start).Fill(rightToLeft ? (byte)1 : (byte)0);
+            if (end < n) levels[end] = rightToLeft ? (byte)1 : (byte)0;
+            start = end + 1;
+        }
+        for (int i = 0; i < n; i++)
+            shapeText[i] = (levels[i] & 1) == 1 && !IsArabicLetter(text[i]) ? RightToLeftOrder.Mirror(text[i]) : text[i];
+    }
+
     private void Shape(Font font, FontFamily[] families, FontFace primary, GlyphCodeFont? codes)
     {
-        var chars = rich.text;
+        var chars = bidi ? shapeText.AsSpan(0, rich.length) : rich.text;
         int quadIndex = 0;
         FontFace? previous = null;
         int i = 0;
@@ -142,16 +186,19 @@ public sealed class TextGenerator
                 continue;
             }
             var face = FaceAt(font, families, primary, chars, i, runStyle.bold, previous, out bool synthetic, out int width);
+            bool rightToLeft = bidi && IsArabicLetter(c);
             i += width;
             while (i < chars.Length)
             {
                 c = chars[i];
                 if (c == '\n' || c == RichText.QuadChar || rich.styleOf[i] != styleIndex) break;
                 if (codes != null && GlyphCodeFont.Covers(c)) break;
+                // Joiners stay in the run they join.
+                if (bidi && IsArabicLetter(c) != rightToLeft && !(rightToLeft && c is '\u200C' or '\u200D')) break;
                 if (FaceAt(font, families, primary, chars, i, runStyle.bold, face, out _, out width) != face) break;
                 i += width;
             }
-            ShapeRun(start, i - start, face, synthetic, styleIndex, runStyle.size);
+            ShapeRun(chars, start, i - start, face, synthetic, styleIndex, runStyle.size, rightToLeft);
             previous = face;
         }
     }
@@ -171,12 +218,15 @@ public sealed class TextGenerator
         return previous ?? primary;
     }
 
-    private void ShapeRun(int start, int count, FontFace face, bool synthetic, int style, float size)
+    /// <summary>Adds a run's glyphs in logical order (a right-to-left run's reversed), for breaking lines.</summary>
+    private void ShapeRun(ReadOnlySpan<char> chars, int start, int count, FontFace face, bool synthetic, int style, float size, bool rightToLeft)
     {
-        var run = face.shapes.Shape(buffer, rich.text, start, count);
+        var run = face.shapes.Shape(buffer, chars, start, count, rightToLeft);
         float scale = size / face.unitsPerEm;
-        foreach (ref readonly var g in run.glyphs.AsSpan())
+        var shaped = run.glyphs.AsSpan();
+        for (int k = 0; k < shaped.Length; k++)
         {
+            ref readonly var g = ref shaped[rightToLeft ? shaped.Length - 1 - k : k];
             Add(new ShapedGlyph
             {
                 face = face,
@@ -349,20 +399,40 @@ public sealed class TextGenerator
             bool visible = i < visibleLines;
             lineList.Add(new UILineInfo { startCharIdx = line.startChar, height = height, topY = lineTop });
 
-            float pen = 0;
+            float start = bidi ? ReorderLine(line) : 0;
+            float pen = start;
             int nextChar = line.startChar;
+            if (bidi)
+            {
+                // Glyphs come in display order: every character of the line gets its entry first and is
+                // placed by its glyphs, a right-to-left one with its caret on its right.
+                int last = line.endChar < rich.length && rich.chars[line.endChar] == '\n' ? line.endChar + 1 : line.endChar;
+                for (; nextChar < last; nextChar++) charList.Add(new UICharInfo { cursorPos = new Vector2(float.NaN, lineTop) });
+            }
             for (int g = line.startGlyph; g < line.endGlyph; g++)
             {
                 ref var glyph = ref glyphs[g];
                 if (glyph.newline) continue;
-                while (nextChar <= glyph.cluster && nextChar < rich.length)
+                if (bidi)
                 {
-                    charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
-                    nextChar++;
+                    var placed = charList[glyph.cluster];
+                    bool first = float.IsNaN(placed.cursorPos.X);
+                    placed.charWidth = first ? glyph.advance : placed.charWidth + glyph.advance;
+                    if ((levels[glyph.cluster] & 1) == 1) placed.cursorPos.X = lineX + pen + glyph.advance;
+                    else if (first) placed.cursorPos.X = lineX + pen;
+                    charList[glyph.cluster] = placed;
                 }
-                var info = charList[glyph.cluster];
-                info.charWidth += glyph.advance;
-                charList[glyph.cluster] = info;
+                else
+                {
+                    while (nextChar <= glyph.cluster && nextChar < rich.length)
+                    {
+                        charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
+                        nextChar++;
+                    }
+                    var info = charList[glyph.cluster];
+                    info.charWidth += glyph.advance;
+                    charList[glyph.cluster] = info;
+                }
 
                 if (visible)
                 {
@@ -404,12 +474,60 @@ public sealed class TextGenerator
                 charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
                 nextChar++;
             }
+            if (bidi)
+            {
+                // Characters without a glyph of their own (a ligature's later letters, the line break)
+                // sit where the one before them in reading order ends.
+                for (int c = line.startChar; c < nextChar; c++)
+                {
+                    if (!float.IsNaN(charList[c].cursorPos.X)) continue;
+                    charList[c] = new UICharInfo { cursorPos = new Vector2(c > line.startChar ? After(c - 1) : lineX + start, lineTop), charWidth = 0 };
+                }
+            }
             if (visible) characterCountVisible = nextChar;
             depth += height * spacing;
             if (i == broken.Count - 1)
-                charList.Add(new UICharInfo { cursorPos = new Vector2(lineX + pen, lineTop), charWidth = 0 });
+            {
+                float end = !bidi ? lineX + pen : nextChar > line.startChar ? After(nextChar - 1) : lineX + start;
+                charList.Add(new UICharInfo { cursorPos = new Vector2(end, lineTop), charWidth = 0 });
+            }
         }
     }
+
+    /// <summary>Where the caret after character c sits: its left edge when it runs right to left.</summary>
+    private float After(int c)
+    {
+        var info = charList[c];
+        return (levels[c] & 1) == 1 ? info.cursorPos.X - info.charWidth : info.cursorPos.X + info.charWidth;
+    }
+
+    /// <summary>
+    /// Puts a broken line's glyphs in display order; its trailing spaces take the paragraph's direction.
+    /// Returns where the pen starts, so that a right-to-left line's trailing spaces hang off its left.
+    /// </summary>
+    private float ReorderLine(in TextLine line)
+    {
+        int count = line.endGlyph - line.startGlyph;
+        if (count == 0) return 0;
+        if (lineLevels.Length < count) lineLevels = new byte[Math.Max(count, lineLevels.Length * 2)];
+        var span = glyphs.AsSpan(line.startGlyph, count);
+        var lineLevel = lineLevels.AsSpan(0, count);
+        for (int k = 0; k < count; k++) lineLevel[k] = levels[span[k].cluster];
+        byte paragraph = paragraphLevels[span[0].cluster];
+        float trailing = 0;
+        for (int k = count - 1; k >= 0 && IsSpace(rich.chars[span[k].cluster]); k--)
+        {
+            lineLevel[k] = paragraph;
+            trailing += span[k].advance;
+        }
+        RightToLeftOrder.Reorder(span, lineLevel);
+        return paragraph == 1 ? -trailing : 0;
+    }
+
+    // Arabic-script letters and marks in logical order; digits run left to right, presentation forms as given.
+    private static bool IsArabicLetter(char c) =>
+        c is >= '\u0600' and <= '\u06FF' and not (>= '\u0660' and <= '\u0669') and not (>= '\u06F0' and <= '\u06F9')
+            or >= '\u0750' and <= '\u077F' or >= '\u08A0' and <= '\u08FF';
 
     private static bool IsSpace(char c) => c is ' ' or '\t' or '\u3000' or '\u200B';
 

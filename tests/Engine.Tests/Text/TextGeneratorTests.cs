@@ -73,7 +73,7 @@ public class TextGeneratorTests
         var gen = new TextGenerator();
         Assert.True(gen.Populate(salam, Settings()));
         var glyphs = gen.shapedGlyphs.ToArray();
-        Assert.Equal([0, 1, 2, 3], glyphs.Select(g => g.cluster));
+        Assert.Equal([3, 2, 1, 0], glyphs.Select(g => g.cluster));
         Assert.All(glyphs, g => Assert.Equal("NotoNaskhArabic-Regular", g.face!.name));
         Assert.All(gen.quads, q => Assert.StartsWith("NotoNaskhArabic-Regular", q.atlas!.name));
     }
