@@ -47,6 +47,9 @@ public sealed class TextGenerator
     /// <summary>Glyphs the last layout shaped, line breaks and placeholders included.</summary>
     internal ReadOnlySpan<ShapedGlyph> shapedGlyphs => glyphs.AsSpan(0, glyphCount);
 
+    /// <summary>Whether plain-text character <paramref name="index"/> of the last layout runs right to left.</summary>
+    internal bool IsRightToLeft(int index) => bidi && index >= 0 && index < rich.length && (levels[index] & 1) == 1;
+
     /// <summary>Forgets the cached result, e.g. after the font changed.</summary>
     public void Invalidate() => lastText = null;
 

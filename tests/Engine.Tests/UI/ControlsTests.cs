@@ -226,6 +226,36 @@ public class ControlsTests : UiTestBase
         Assert.Equal(["Xhel"], ends);
     }
 
+    [Fact]
+    public void InputFieldCaretAndSelectionFollowReadingOrderInUrdu()
+    {
+        const string urdu = "\u0645\u06CC\u06BA \u06C1\u0648\u06BA";
+        var field = NewInput(new Vector2(400, 300));
+        Step();
+        Click(400, 300);
+        Type(urdu);
+        Assert.Equal(urdu, field.text);
+        var chars = field.textComponent!.cachedTextGenerator.characters;
+        // The first letter stands at the right end, the caret after the last at the left end.
+        Assert.True(chars[0].cursorPos.X > chars[urdu.Length].cursorPos.X);
+        foreach (int index in new[] { 0, 2, 4, urdu.Length })
+        {
+            Click(400 + chars[index].cursorPos.X + 0.5f, 300);
+            Assert.Equal(index, field.selectionFocusPosition);
+        }
+
+        // Selecting the first word shades the right end, up to the space.
+        field.selectionAnchorPosition = 0;
+        field.selectionFocusPosition = 3;
+        var vh = new VertexHelper();
+        field.PopulateCaret(vh);
+        var stream = new List<UIVertex>();
+        vh.GetUIVertexStream(stream);
+        Assert.NotEmpty(stream);
+        Assert.InRange(stream.Max(v => v.position.X), chars[0].cursorPos.X - 0.5f, chars[0].cursorPos.X + 0.5f);
+        Assert.InRange(stream.Min(v => v.position.X), chars[3].cursorPos.X - 0.5f, chars[3].cursorPos.X + 0.5f);
+    }
+
     public static TheoryData<InputField.ContentType, string, string> ValidationCases => new()
     {
         { InputField.ContentType.IntegerNumber, "-12a-3", "-123" },

@@ -312,6 +312,8 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         {
             var (x, top, height) = CaretAt(i, chars, lines, lineHeight);
             float w = Math.Max(chars[i].charWidth, 1f);
+            // A right-to-left letter's caret is on its right: its box lies left of it.
+            if (gen.IsRightToLeft(i)) x -= w;
             Graphic.AddQuad(vh, new Vector2(x, top - height), new Vector2(x + w, top), m_SelectionColor, Vector2.Zero, Vector2.One);
         }
     }
@@ -343,11 +345,15 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
         if (chars.Count == 0 || lines.Count == 0) return 0;
         int line = 0;
         while (line + 1 < lines.Count && local.Y < lines[line].topY - lines[line].height) line++;
+        // The caret position on the line nearest the point; on a line that wraps, the one after its last
+        // character belongs to the next line. Carets are searched, not their x order, as right-to-left
+        // runs put them right to left.
         int start = lines[line].startCharIdx;
-        int end = line + 1 < lines.Count ? lines[line + 1].startCharIdx : chars.Count - 1;
-        for (int i = start; i < end && i < chars.Count; i++)
-            if (local.X < chars[i].cursorPos.X + chars[i].charWidth / 2) return Math.Min(i, m_Text.Length);
-        return Math.Min(line + 1 < lines.Count ? Math.Max(start, end - 1) : end, m_Text.Length);
+        int last = line + 1 < lines.Count ? Math.Max(start, lines[line + 1].startCharIdx - 1) : chars.Count - 1;
+        int best = start;
+        for (int i = start; i <= last && i < chars.Count; i++)
+            if (Math.Abs(chars[i].cursorPos.X - local.X) < Math.Abs(chars[best].cursorPos.X - local.X)) best = i;
+        return Math.Min(best, m_Text.Length);
     }
 
     private void MoveCaret(int position, bool extend)
