@@ -62,6 +62,30 @@ public sealed class LanguagePageWindowTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Raw_urdu_on_a_plain_label_shows_as_the_text_controls_shaped_urdu()
+    {
+        // The lobby's Urdu line, once as given and once through the text control's shaping.
+        const string line = "\u067E\u0627\u0646\u0633\u06C1 \u067E\u06BE\u06CC\u0646\u06A9\u06CC\u06BA \u0627\u0648\u0631 \u062C\u06CC\u062A\u06CC\u06BA";
+        screen.Ensure();
+        Application.echoToConsole = false;
+        Application.persistentDataPath = Path.Combine(dir, "data");
+        VaskEngine.Engine.Init(new ManualClock());
+        var shot = Path.Combine(dir, "raw-urdu.png");
+        using (var backend = new RaylibBackend())
+        {
+            var page = LabelBands.Page("RawUrduPage");
+            LabelBands.Label(page, 0, TextAnchor.MiddleRight).text = line;
+            VaskText.Create(LabelBands.Label(page, 1, TextAnchor.MiddleRight).gameObject).SetText(line, "urdu");
+            Assert.True(new FrameLoop(backend, 3, shot).Run());
+        }
+        var frame = new Texture2D(2, 2);
+        Assert.True(frame.LoadImage(File.ReadAllBytes(shot)));
+        var (ink, differing) = LabelBands.Compare(frame, 0, frame, 1);
+        Assert.True(ink > 500, $"only {ink} text pixels in the raw Urdu label");
+        Assert.True(differing <= ink / 50, $"{differing} of {ink} pixels of the raw Urdu label differ from the shaped one");
+    }
+
     private static GameObject Page()
     {
         var page = LabelBands.Page("LanguagePage");

@@ -3,7 +3,6 @@
 local E = VaskEngine
 local Debug = E.Debug
 local UI = VaskUICSToLua
-local O = VaskOtherCSToLua
 local Pages = require("game.pages")
 local texts = require("game.texts")
 
@@ -11,8 +10,8 @@ Pages.define("ui/lobby", function(page)
   Pages.find(page, "title", E.Text).text = texts.title
   Pages.find(page, "hindi", E.Text).text = texts.hindi
   Pages.find(page, "bengali", E.Text).text = texts.bengali
-  -- The text control lays glyphs left to right: the Urdu line goes in already reversed into display order.
-  Pages.find(page, "urdu", E.Text).text = O.ReverseStrOneLine(texts.urdu)
+  -- Raw Urdu: the text engine shapes it and lays it out right to left.
+  Pages.find(page, "urdu", E.Text).text = texts.urdu
 
   Pages.onClick(page, "play", function() Pages.open("ui/table") end)
   Pages.onClick(page, "settings", function() Pages.open("ui/settings") end)

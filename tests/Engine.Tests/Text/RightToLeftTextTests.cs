@@ -56,13 +56,15 @@ public class RightToLeftTextTests
         Assert.Equal(quads.Order(), quads);
     }
 
-    [Fact]
-    public void PresentationFormsAndLogicalTextDrawTheSameGlyphsInTheSamePlaces()
+    [Theory]
+    [InlineData(Sentence)]
+    [InlineData("\u067E\u0627\u0646\u0633\u06C1 \u067E\u06BE\u06CC\u0646\u06A9\u06CC\u06BA \u0627\u0648\u0631 \u062C\u06CC\u062A\u06CC\u06BA")]
+    public void PresentationFormsAndLogicalTextDrawTheSameGlyphsInTheSamePlaces(string text)
     {
         var logical = new TextGenerator();
         var forms = new TextGenerator();
-        logical.Populate(Sentence, Settings());
-        forms.Populate(UrduShaper.Shape(Sentence), Settings());
+        logical.Populate(text, Settings());
+        forms.Populate(UrduShaper.Shape(text), Settings());
         Assert.Equal(forms.quads.Count, logical.quads.Count);
         for (int i = 0; i < forms.quads.Count; i++)
         {
