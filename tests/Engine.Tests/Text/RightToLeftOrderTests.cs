@@ -44,6 +44,40 @@ public class RightToLeftOrderTests
         Assert.Equal([~5, 3, 4, 2, 1, ~0], order);
     }
 
+    // Paragraph, whether it runs right to left, each character's level (digits as written).
+    public static TheoryData<string, bool, string> Paragraphs => new()
+    {
+        { "ab \u0627\u0628 cd", false, "00011000" },
+        { "\u0627\u0628 cd \u062C", true, "1112211" },
+        // Digits after Arabic letters are Arabic numbers; with their separator they stay one run.
+        { "\u0627 1.5", true, "11222" },
+        // The first strong letter decides, not the first character; no strong letter reads left to right.
+        { "12 \u0627b", true, "22112" },
+        { "(12)", false, "0000" },
+        // A mark keeps its base's level.
+        { "a\u0628\u064Ec", false, "0110" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Paragraphs))]
+    public void Paragraphs_take_their_first_strong_letters_direction_and_resolve_levels(string paragraph, bool rightToLeft, string expected)
+    {
+        var levels = new byte[paragraph.Length];
+        Assert.Equal(rightToLeft, RightToLeftOrder.Levels(paragraph, levels));
+        Assert.Equal(expected, string.Concat(levels.Select(l => (char)('0' + l))));
+    }
+
+    [Fact]
+    public void Reordering_by_levels_turns_right_to_left_stretches_and_keeps_numbers_inside_them()
+    {
+        // "a" then a right-to-left stretch holding a number "12", then "b".
+        var items = "aXY12Zb".ToCharArray();
+        var levels = new byte[] { 0, 1, 1, 2, 2, 1, 0 };
+        RightToLeftOrder.Reorder<char>(items, levels);
+        Assert.Equal("aZ12YXb", new string(items));
+        Assert.Equal([0, 1, 2, 2, 1, 1, 0], levels);
+    }
+
     [Fact]
     public void A_short_order_buffer_is_refused() =>
         Assert.Throws<ArgumentException>(() => RightToLeftOrder.Order("ab", new int[1]));

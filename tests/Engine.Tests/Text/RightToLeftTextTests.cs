@@ -118,14 +118,25 @@ public class RightToLeftTextTests
         Assert.True(x[8] > x[7]);
     }
 
-    [Fact]
-    public void LayingOutTheSameTextAgainAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LayingOutTheSameTextAgainAllocatesNothing(bool relayout)
     {
         var gen = new TextGenerator();
-        var settings = Settings();
-        for (int i = 0; i < 10; i++) gen.Populate(Sentence, settings);
+        var settings = Settings(width: 60);
+        string text = Sentence + "\n(" + Sentence + ")";
+        for (int i = 0; i < 10; i++)
+        {
+            if (relayout) gen.Invalidate();
+            gen.Populate(text, settings);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++) gen.Populate(Sentence, settings);
+        for (int i = 0; i < 10; i++)
+        {
+            if (relayout) gen.Invalidate();
+            gen.Populate(text, settings);
+        }
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 }
