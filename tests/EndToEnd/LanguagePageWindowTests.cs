@@ -33,10 +33,7 @@ public sealed class LanguagePageWindowTests : IDisposable
     [Fact]
     public void Urdu_hindi_and_bengali_labels_of_a_template_page_show_in_the_window()
     {
-        screen.Ensure();
-        Application.echoToConsole = false;
-        Application.persistentDataPath = Path.Combine(dir, "data");
-        VaskEngine.Engine.Init(new ManualClock());
+        Start();
         var shot = Path.Combine(dir, "languages.png");
         Texture2D headless;
         using (var backend = new RaylibBackend())
@@ -67,10 +64,7 @@ public sealed class LanguagePageWindowTests : IDisposable
     {
         // The lobby's Urdu line, once as given and once through the text control's shaping.
         const string line = "\u067E\u0627\u0646\u0633\u06C1 \u067E\u06BE\u06CC\u0646\u06A9\u06CC\u06BA \u0627\u0648\u0631 \u062C\u06CC\u062A\u06CC\u06BA";
-        screen.Ensure();
-        Application.echoToConsole = false;
-        Application.persistentDataPath = Path.Combine(dir, "data");
-        VaskEngine.Engine.Init(new ManualClock());
+        Start();
         var shot = Path.Combine(dir, "raw-urdu.png");
         using (var backend = new RaylibBackend())
         {
@@ -84,6 +78,14 @@ public sealed class LanguagePageWindowTests : IDisposable
         var (ink, differing) = LabelBands.Compare(frame, 0, frame, 1);
         Assert.True(ink > 500, $"only {ink} text pixels in the raw Urdu label");
         Assert.True(differing <= ink / 50, $"{differing} of {ink} pixels of the raw Urdu label differ from the shaped one");
+    }
+
+    private void Start()
+    {
+        screen.Ensure();
+        Application.echoToConsole = false;
+        Application.persistentDataPath = Path.Combine(dir, "data");
+        VaskEngine.Engine.Init(new ManualClock());
     }
 
     private static GameObject Page()
