@@ -45,6 +45,12 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public Scrollbar? verticalScrollbar { get => m_VerticalScrollbar; set { m_VerticalScrollbar = value; ListenScrollbars(); } }
     public bool isDragging => dragging;
 
+    /// <summary>
+    /// While set, the view ignores the begin, drag and end-drag events the event system sends it: the
+    /// component that set it passes them on through <see cref="RelayBeginDrag"/>, <see cref="RelayDrag"/>
+    /// and <see cref="RelayEndDrag"/>, so each reaches the view once, in the order that component needs.
+    /// </summary>
+    public bool dragsRelayed { get; set; }
 
     private RectTransform viewRect => IsAlive(m_Viewport) ? m_Viewport : (RectTransform)transform;
 
@@ -81,6 +87,11 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
+        if (!dragsRelayed) RelayBeginDrag(eventData);
+    }
+
+    public void RelayBeginDrag(PointerEventData eventData)
+    {
         if (eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsAlive(m_Content)) return;
         UpdateBounds();
         RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out pointerStartLocal);
@@ -90,10 +101,20 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        if (!dragsRelayed) RelayEndDrag(eventData);
+    }
+
+    public void RelayEndDrag(PointerEventData eventData)
+    {
         if (eventData.button == PointerEventData.InputButton.Left) dragging = false;
     }
 
     public void OnDrag(PointerEventData eventData)
+    {
+        if (!dragsRelayed) RelayDrag(eventData);
+    }
+
+    public void RelayDrag(PointerEventData eventData)
     {
         if (!dragging || eventData.button != PointerEventData.InputButton.Left || !isActiveAndEnabled || !IsAlive(m_Content)) return;
         if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(viewRect, eventData.position, eventData.pressEventCamera, out var local)) return;
