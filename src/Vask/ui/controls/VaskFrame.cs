@@ -10,6 +10,8 @@ public class VaskFrame : VaskControl
 {
     private Image? image;
     private List<Image> frames = new();
+    // Frame 0 is the main image itself, whose sprite each frame overwrites: its own picture is kept from waking.
+    private Sprite? firstSprite;
     private float delta;
     private int current;
     private int childCount;
@@ -33,6 +35,7 @@ public class VaskFrame : VaskControl
     {
         image = GetComponent<Image>();
         frames = new List<Image>(GetComponentsInChildren<Image>());
+        if (frames.Count > 0) firstSprite = frames[0].sprite;
         // Only the object's own image draws; the others only lend their sprites.
         for (var i = 1; i < frames.Count; i++) frames[i].gameObject.SetActive(false);
         childCount = transform.childCount;
@@ -49,7 +52,7 @@ public class VaskFrame : VaskControl
         if (frame >= frames.Count) frame = 0;
         current = frame;
         if (image == null) return;
-        image.sprite = frames[frame].sprite;
+        image.sprite = frame == 0 && ReferenceEquals(frames[0], image) ? firstSprite : frames[frame].sprite;
         image.SetNativeSize();
     }
 
@@ -79,5 +82,6 @@ public class VaskFrame : VaskControl
     {
         image = null;
         frames = new List<Image>();
+        firstSprite = null;
     }
 }
