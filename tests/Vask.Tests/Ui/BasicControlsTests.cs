@@ -378,6 +378,30 @@ public sealed class BasicControlsTests : IDisposable
         Assert.Equal((false, false, 0f, 0f, 2), (toggle.isOn, box.enabled, element.preferredWidth, bar.Value, scroll.movementType));
     }
 
+    // ---- input background ----
+
+    [Fact]
+    public void TransparentInputBackgroundStillCatchesThePointer()
+    {
+        Screen.SetActual(800, 600, false, 96f);
+        var system = new GameObject("EventSystem").AddComponent<EventSystem>();
+        var canvas = NewCanvasObject("C");
+        canvas.AddComponent<GraphicRaycaster>();
+        var rt = NewRect(canvas.transform, "Back", Vector2.Zero, new Vector2(.5f), new Vector2(200, 300), new Vector2(200, 200));
+        var back = rt.gameObject.AddComponent<InteractorBack>();
+        back.color = new Color(1, 1, 1, 0);
+        world.Step(16);
+
+        var hits = new List<RaycastResult>();
+        system.RaycastAll(new PointerEventData(system) { position = new Vector2(150, 320) }, hits);
+        Assert.Equal("Back", Assert.Single(hits).gameObject!.name);
+
+        hits.Clear();
+        back.raycastTarget = false;
+        system.RaycastAll(new PointerEventData(system) { position = new Vector2(150, 320) }, hits);
+        Assert.Empty(hits);
+    }
+
     // ---- drag pass-through ----
 
     private sealed class DragPage
