@@ -201,18 +201,36 @@ public sealed class BasicControlsTests : IDisposable
         var image = go.AddComponent<Image>();
         image.color = new Color(0.2f, 0.4f, 0.6f, 0.5f);
         var button = go.AddComponent<Button>();
+        var listener = EventListener.Get(go, 7, 0, "tag");
         var control = VaskButton.Create(go);
 
         control.tryBtnEnable(false);
         Assert.Equal(new Color(0, 0, 0, 1), image.color);
         Assert.False(button.enabled);
+        Assert.False(listener.enabled);
 
         control.tryBtnEnable(true);
         Assert.Equal(new Color(1, 1, 1, 1), image.color);
         Assert.True(button.enabled);
+        Assert.True(listener.enabled);
+        Assert.Equal((7L, "tag"), (listener.intValue, listener.stringValue));
+        Assert.Single(go.GetComponents<EventListener>());
 
         control.drawType(3);
         Assert.Equal(Image.Type.Filled, image.type);
+    }
+
+    [Fact]
+    public void ButtonSwitchesAListenerAddedAfterItsFirstUse()
+    {
+        var go = new GameObject("Btn");
+        go.AddComponent<Button>();
+        var control = VaskButton.Create(go);
+        control.tryBtnEnable(true);
+        var listener = EventListener.Get(go, 0, 0, null);
+
+        control.tryBtnEnable(false);
+        Assert.False(listener.enabled);
     }
 
     [Fact]

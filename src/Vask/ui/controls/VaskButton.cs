@@ -2,7 +2,10 @@ using VaskEngine;
 
 namespace VaskUI;
 
-/// <summary>The control through which scripts colour a button's image, switch the button and set how its image draws.</summary>
+/// <summary>
+/// The control through which scripts colour a button's image, switch the button (with the object's pointer
+/// listener, so a switched-off button takes no clicks) and set how its image draws.
+/// </summary>
 public class VaskButton : VaskControl
 {
     private static readonly Color EnabledColor = new(1f, 1f, 1f, 1f);
@@ -10,6 +13,7 @@ public class VaskButton : VaskControl
 
     private Button? button;
     private Image? image;
+    private EventListener? listener;
 
     public static VaskButton Create(GameObject go) => GetOrAdd<VaskButton>(go);
 
@@ -29,6 +33,9 @@ public class VaskButton : VaskControl
     {
         if (image != null) image.color = on ? EnabledColor : DisabledColor;
         if (button != null) button.enabled = on;
+        // Taken once and kept; looked up again while the object has none, so one added later is switched too.
+        listener ??= GetComponent<EventListener>();
+        if (listener != null) listener.enabled = on;
     }
 
     /// <summary>How the image draws, by the engine's numbers: simple, sliced, tiled, filled.</summary>
@@ -41,6 +48,7 @@ public class VaskButton : VaskControl
     {
         button = null;
         image = null;
+        listener = null;
     }
 
     protected override void OnDestroy()
