@@ -115,6 +115,13 @@ public class BindingConformanceTests
         { "  static property QUADS R\n", "  static property QUADS RW\n", true },
         { "class VaskEngine.ParticleSystemRenderer base=VaskEngine.Renderer", "class VaskEngine.ParticleSystemRenderer base=VaskEngine.Component", true },
         { "  static method InitState\n", "", true },
+        { "  instance property onRepeat W\n", "  instance property onRepeat RW\n", true },
+        { "class VaskUI.Raycast.VaskIgnoreRaycast base=- ctor=yes", "class VaskUI.Raycast.VaskIgnoreRaycast base=- ctor=no", true },
+        { "class VaskUI.VaskHindiGlyph base=VaskEngine.Component", "class VaskUI.VaskHindiGlyph base=VaskEngine.UIBehaviour", true },
+        { "  static method create\n", "  static method Create\n", true },
+        { "  instance property isFocused R\n", "  instance property isFocused RW\n", true },
+        { "  instance property value W\n", "", true },
+        { "  static method Get\n  instance property onDrag W\n", "  instance property onDrag W\n  static method Get\n", true },
         // A live member the table does not list fails as well: the engine growing does not widen the scripts' reach.
         { "  instance method SetActive\n", "", true },
         { "  static method SetResolution\n", "", true },

@@ -36,6 +36,8 @@ public static class LuaDelegation
         typeof(Action<bool>), typeof(Action<float>),
         typeof(Action<RectTransform>),
         typeof(InputField.OnValidateInput),
+        typeof(VaskUI.EventListener.VoidDelegate), typeof(VaskUI.EventListener.EventDelegate),
+        typeof(VaskUI.LongPressEventListener.VoidDelegate), typeof(VaskUI.LongPressEventListener.EventDelegate),
         typeof(ExecuteEvents.EventFunction<IBeginDragHandler>), typeof(ExecuteEvents.EventFunction<ICancelHandler>),
         typeof(ExecuteEvents.EventFunction<IDeselectHandler>), typeof(ExecuteEvents.EventFunction<IDragHandler>),
         typeof(ExecuteEvents.EventFunction<IDropHandler>), typeof(ExecuteEvents.EventFunction<IEndDragHandler>),

@@ -23,10 +23,11 @@ public sealed class IgnoreRaycast : UIBehaviour, ICanvasRaycastFilter, IIgnoreRa
 
     public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => false;
 
-    public void Init(GameObject? go) { }
+    // Explicit: scripts reach this component's public members, and only the handle may release it.
+    void IIgnoreRaycastPlugin.Init(GameObject? go) { }
 
     /// <summary>Removes the component only when <see cref="Get"/> added it; one placed in a template stays.</summary>
-    public void Release()
+    void IIgnoreRaycastPlugin.Release()
     {
         if (addedByGet) Destroy(this);
     }
