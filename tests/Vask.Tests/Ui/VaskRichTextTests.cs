@@ -85,7 +85,7 @@ public sealed class VaskRichTextTests : IDisposable
     }
 
     /// <summary>The default rich text with a way to tap a link.</summary>
-    private sealed class LinkPlugin : IRichTextPlugin
+    internal sealed class LinkPlugin : IRichTextPlugin
     {
         private readonly TextRichTextAdapter inner = new();
         private Action<string>? handler;
@@ -111,7 +111,7 @@ public sealed class VaskRichTextTests : IDisposable
     }
 
     /// <summary>A provider whose only plugin is the one rich text it was given.</summary>
-    private sealed class OneRichText(IRichTextPlugin plugin) : IUIPluginProvider
+    internal sealed class OneRichText(IRichTextPlugin plugin) : IUIPluginProvider
     {
         public IRichTextPlugin? GetRichText(GameObject? go)
         {
