@@ -59,6 +59,12 @@ public sealed partial class SampleGameTests : IDisposable
         Assert.Equal("Vask Table Games", title.text);
         Assert.Equal(8, Find("tables/viewport/content").childCount - 1);
         Assert.Contains("lobby shown: Vask Table Games with 8 tables", Log());
+        // The script sets the Indic lines through the text control, which converts them; the Urdu line
+        // stays raw text, which the text engine lays out right to left.
+        Assert.Equal(HindiGlyphConverter.Convert("पासा फेंको और जीतो"), PageText("hindi")!.text);
+        Assert.Equal(BengaliGlyphConverter.Convert("পাশা ছুড়ুন, জিতে নিন"), PageText("bengali")!.text);
+        Assert.Equal("پانسہ پھینکیں اور جیتیں", PageText("urdu")!.text);
+        Assert.NotNull(Find("play").GetComponent<VaskUI.EventListener>());
         // The host-services sample shows its web page over the lobby for its first frames.
         Until(() => Log().Contains("host services web page closed") ? title : null, "the web page's close");
         // The wheel over the list scrolls its rows up.

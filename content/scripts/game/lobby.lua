@@ -8,9 +8,10 @@ local texts = require("game.texts")
 
 Pages.define("ui/lobby", function(page)
   Pages.find(page, "title", E.Text).text = texts.title
-  Pages.find(page, "hindi", E.Text).text = texts.hindi
-  Pages.find(page, "bengali", E.Text).text = texts.bengali
-  -- Raw Urdu: the text engine shapes it and lays it out right to left.
+  -- The text control converts the Indic lines into its glyph fonts' codes; the Urdu line stays raw: the
+  -- text engine shapes it and lays it out right to left.
+  Pages.setText(page, "hindi", texts.hindi, "in")
+  Pages.setText(page, "bengali", texts.bengali, "bn")
   Pages.find(page, "urdu", E.Text).text = texts.urdu
 
   Pages.onClick(page, "play", function() Pages.open("ui/table") end)

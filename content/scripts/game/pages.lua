@@ -50,9 +50,14 @@ function Pages.find(page, path, type)
   return page.transform:Find(path):GetComponent(type)
 end
 
--- A button under the page that runs the action on a click.
+-- A button under the page that runs the action on a click; its event listener keeps fast double clicks out.
 function Pages.onClick(page, path, action)
-  Pages.find(page, path, E.Button).onClick:AddListener(action)
+  VaskUI.EventListener.Get(page.transform:Find(path).gameObject, 0, 0, path).onClick = function() action() end
+end
+
+-- A text under the page shown in the language: "in" Hindi, "bn" Bengali, "urdu" Urdu, anything else as given.
+function Pages.setText(page, path, text, lang)
+  VaskUI.VaskText.Create(page.transform:Find(path).gameObject):SetText(text, lang)
 end
 
 return Pages
