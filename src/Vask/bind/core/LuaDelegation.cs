@@ -38,6 +38,7 @@ public static class LuaDelegation
         typeof(InputField.OnValidateInput),
         typeof(VaskUI.EventListener.VoidDelegate), typeof(VaskUI.EventListener.EventDelegate),
         typeof(VaskUI.LongPressEventListener.VoidDelegate), typeof(VaskUI.LongPressEventListener.EventDelegate),
+        typeof(VaskUI.OnLoopRectInstanceItem), typeof(VaskUI.OnLoopRectRender), typeof(VaskUI.OnItemInit), typeof(VaskUI.OnItemPositionChange),
         typeof(ExecuteEvents.EventFunction<IBeginDragHandler>), typeof(ExecuteEvents.EventFunction<ICancelHandler>),
         typeof(ExecuteEvents.EventFunction<IDeselectHandler>), typeof(ExecuteEvents.EventFunction<IDragHandler>),
         typeof(ExecuteEvents.EventFunction<IDropHandler>), typeof(ExecuteEvents.EventFunction<IEndDragHandler>),
