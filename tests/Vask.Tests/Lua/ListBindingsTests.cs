@@ -94,9 +94,9 @@ public sealed class ListBindingsTests : IDisposable
         var r = lua.DoString($$"""
             grid = {{cls}}.Create(VaskEngine.GameObject.Find("Grid"))
             return grid.Trans == grid.transform, grid.Parent == grid.transform.parent, grid.scrollRect ~= nil,
-                (pcall(function() grid.Trans = nil end))
+                select(2, pcall(function() grid.scrollRect = nil end)):find("property scrollRect is read only", 1, true) ~= nil
             """);
-        Assert.Equal([true, true, true, false], r);
+        Assert.Equal([true, true, true, true], r);
         var b = new GameObject("b").AddComponent<RectTransform>();
         b.SetParent(trans, false);
         b.sizeDelta = new Vector2(50, 20);
