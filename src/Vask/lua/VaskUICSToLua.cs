@@ -70,11 +70,16 @@ public sealed class VaskUICSToLua : IUIResLoader, IUILocalizeHook, IUILinkHook
         instance.purgeTimerId = -1;
     }
 
-    /// <summary>Forgets the instance, the cached camera and scale and the UI layer's loader and atlas manager, as a new process would start.</summary>
+    /// <summary>
+    /// Forgets the instance, the cached camera and scale, the UI layer's loader and atlas manager and the bundle
+    /// queue its atlas loads started, as a new process would start: a queue left behind outlives the timers that
+    /// drive it, and a later start-up would wait on it for ever.
+    /// </summary>
     internal static void Reset()
     {
         Release();
         instance = null;
+        BundleLoader.Release();
         UISupport.Reset();
         VaskAltasMgr.Reset();
         uiCamera = null;
