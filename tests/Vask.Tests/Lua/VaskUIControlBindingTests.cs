@@ -1,3 +1,4 @@
+using Vask.Tests.Ui;
 using VaskEngine;
 using VaskLua;
 using VaskUI;
@@ -133,6 +134,35 @@ public sealed class VaskUIControlBindingTests : IDisposable
         var box = GameObject.Find("box")!;
         Assert.False(box.GetComponent<BoxCollider2D>()!.enabled);
         Assert.True(((Behaviour)box.GetComponent<VaskBoxCollider2D>()!).enabled);
+    }
+
+    [Fact]
+    public void Playing_frame_count_shows_frame_zero_and_slider_limits_set_before_the_slider_wait_for_create()
+    {
+        var main = new GameObject("frames");
+        main.AddComponent<RectTransform>();
+        main.AddComponent<Image>().sprite = FakeUILoader.MakeSprite("f0", 8, 8);
+        foreach (var (name, size) in new[] { ("f1", 16), ("f2", 24) })
+        {
+            var child = new GameObject(name);
+            child.AddComponent<RectTransform>().SetParent(main.transform, false);
+            child.AddComponent<Image>().sprite = FakeUILoader.MakeSprite(name, size, size);
+        }
+        var r = Run("""
+            local go = VaskEngine.GameObject.Find('frames')
+            local f = go:AddComponent(VaskUI.VaskFrame)
+            f:Play(2)
+            local wide = f.showerWidth
+            f:Play(f.FrameCount)
+            local sl = VaskUI.SliderOverride.Create(newObject('sl'))
+            sl:setMax(50)
+            local before = sl:getMax()
+            sl.gameObject:AddComponent(VaskEngine.Slider)
+            VaskUI.SliderOverride.Create(sl.gameObject)
+            return f.FrameCount, wide, f.showerWidth, before, sl:getMax()
+            """);
+        Assert.Equal([3L, 24.0, 8.0, 0.0, 50.0], r);
+        Assert.Equal("f0", main.GetComponent<Image>()!.sprite!.name);
     }
 
     [Fact]
