@@ -42,8 +42,13 @@ public sealed class VaskUIControlBindingTests : IDisposable
         { "local img = VaskUI.VaskImage.Create(newObject('i', VaskEngine.Image)) return pcall(function() img.rectTransform = nil end)", "property rectTransform is read only" },
         { "local f = newObject('f'):AddComponent(VaskUI.VaskFrame) return pcall(function() f.FrameCount = 1 end)", "property FrameCount is read only" },
         { "return pcall(function() return VaskUI.VaskFrame.Create end)", "Create" },
-        { "local img = VaskUI.VaskImage.Create(newObject('i', VaskEngine.Image)) return pcall(img.setColor, img, '1,2,3', false)", "" },
-        { "return pcall(VaskUI.VaskImage.setImage, nil, 3)", "" },
+        { "local img = VaskUI.VaskImage.Create(newObject('i', VaskEngine.Image)) return pcall(img.setColor, img, '1,2,3', false)", "a colour needs four parts r,g,b,a" },
+        { "return pcall(VaskUI.VaskImage.setImage, nil, 3)", "expect self, but get null" },
+        { "local img = VaskUI.VaskImage.Create(newObject('i', VaskEngine.Image)) return pcall(img.SetAlpha, img)", "bad argument #2 (number expected, got no value)" },
+        { "local img = VaskUI.VaskImage.Create(newObject('i', VaskEngine.Image)) return pcall(img.SetImageSprite, img, newObject('x'))", "arg 2 is not type of VaskEngine.Sprite" },
+        { "local img = VaskUI.VaskImage.Create(newObject('i', VaskEngine.Image)) return pcall(function() img.color = 'red' end)", "Invalid color argument at 2" },
+        { "return pcall(VaskUI.VaskButton.Create, 3)", "arg 1 is not type of VaskEngine.GameObject" },
+        { "local t = VaskUI.VaskToggle.Create(newObject('t')) return pcall(t.addValueChanged, t, 3)", "expect valid Delegate" },
     };
 
     [Theory]
@@ -137,7 +142,7 @@ public sealed class VaskUIControlBindingTests : IDisposable
     }
 
     [Fact]
-    public void Playing_frame_count_shows_frame_zero_and_slider_limits_set_before_the_slider_wait_for_create()
+    public void Playing_frame_count_shows_frame_zero_slider_limits_wait_for_create_and_a_nil_name_is_none()
     {
         var main = new GameObject("frames");
         main.AddComponent<RectTransform>();
@@ -159,9 +164,10 @@ public sealed class VaskUIControlBindingTests : IDisposable
             local before = sl:getMax()
             sl.gameObject:AddComponent(VaskEngine.Slider)
             VaskUI.SliderOverride.Create(sl.gameObject)
-            return f.FrameCount, wide, f.showerWidth, before, sl:getMax()
+            local img = VaskUI.VaskImage.Create(go)
+            return f.FrameCount, wide, f.showerWidth, before, sl:getMax(), pcall(img.setImageByName, img, nil)
             """);
-        Assert.Equal([3L, 24.0, 8.0, 0.0, 50.0], r);
+        Assert.Equal([3L, 24.0, 8.0, 0.0, 50.0, true], r);
         Assert.Equal("f0", main.GetComponent<Image>()!.sprite!.name);
     }
 
