@@ -59,6 +59,48 @@ public sealed class ListBindingsTests : IDisposable
     }
 
     [Fact]
+    public void Cells_keep_their_keys_while_the_list_scrolls_and_no_callback_runs_after_dispose()
+    {
+        using var v = new LoopView();
+        lua.DoString("""
+            list = VaskUI.VaskLoopVScrollRect.Create(VaskEngine.GameObject.Find("View"))
+            cells, clones, renders, twice = {}, 0, 0, false
+            list:Initilize(function(cell, key) twice = twice or cells[key] ~= nil cells[key] = cell clones = clones + 1 end,
+                function(key, index) renders = renders + 1 end)
+            list:UpdateItemCount(100)
+            list:Fill(0)
+            function sameCells()
+                local content = VaskEngine.GameObject.Find("Content").transform
+                for i = 0, content.childCount - 1 do
+                    local child = content:GetChild(i).gameObject
+                    if cells[child:GetInstanceID()] ~= child then return false end
+                end
+                return content.childCount > 0
+            end
+            """);
+        v.Frames(30);
+        for (var i = 0; i < 20; i++)
+        {
+            v.View.OnScroll(v.Pointer(new Vector2(400, 300), new Vector2(0, -30)));
+            v.Frames(2);
+        }
+        Assert.True(v.Start >= 7, $"the wheel moved the list past its first screen, start {v.Start}");
+        // Recycled: a dozen clones at most serve the rows scrolled past, each announced once.
+        Assert.Equal([true, true, false], lua.DoString("return sameCells(), clones <= 12, twice"));
+
+        lua.DoString("list:Scroll(50) list:MoveEnd()");
+        v.Frames(30);
+        Assert.Equal([true, true], lua.DoString("return list:IsEnd(), sameCells()"));
+
+        var before = lua.DoString("list:Dispose() return renders, clones");
+        v.View.GotoTop();
+        v.Frames(5);
+        Assert.Equal(before, lua.DoString("return renders, clones"));
+        Assert.Equal([true], lua.DoString("return VaskUI.VaskLoopVScrollRect.Create(VaskEngine.GameObject('plain')) == nil"));
+        Assert.Contains(("Not Found ScroolRect", LogType.Error), v.World.EngineLog);
+    }
+
+    [Fact]
     public void The_horizontal_loop_list_answers_the_base_members_and_bad_arguments_raise_lua_errors()
     {
         using var v = new LoopView(vertical: false);
@@ -94,9 +136,10 @@ public sealed class ListBindingsTests : IDisposable
         var r = lua.DoString($$"""
             grid = {{cls}}.Create(VaskEngine.GameObject.Find("Grid"))
             return grid.Trans == grid.transform, grid.Parent == grid.transform.parent, grid.scrollRect ~= nil,
-                select(2, pcall(function() grid.scrollRect = nil end)):find("property scrollRect is read only", 1, true) ~= nil
+                select(2, pcall(function() grid.scrollRect = nil end)):find("property scrollRect is read only", 1, true) ~= nil,
+                select(2, pcall(function() grid.Parent = grid.transform end)):find("property Parent is read only", 1, true) ~= nil
             """);
-        Assert.Equal([true, true, true, true], r);
+        Assert.Equal([true, true, true, true, true], r);
         var b = new GameObject("b").AddComponent<RectTransform>();
         b.SetParent(trans, false);
         b.sizeDelta = new Vector2(50, 20);
@@ -153,7 +196,7 @@ public sealed class ListBindingsTests : IDisposable
             local seen = {}
             c:Initilize(VaskEngine.GameObject.Find("Item"), 4, function(cell) seen[#seen + 1] = "init " .. cell.name end,
                 function(item, data, cell) seen[#seen + 1] = cell.name .. ">" .. item .. ":" .. data end)
-            c:MoveByStep(0.0)
+            c:MoveByStep(0.5)
             c:refreshAll()
             return #seen > 0, seen[1]
             """);
