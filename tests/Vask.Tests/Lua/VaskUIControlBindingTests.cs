@@ -221,6 +221,17 @@ public sealed class VaskUIControlBindingTests : IDisposable
         Assert.Equal(["drag,begin,end", 2L, 1.0], lua.DoString("local p = scroll.normalizedPosition return table.concat(calls, ','), scroll.movementType, p.x"));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1.0)]
+    [InlineData(1919, 1080, 0.0)]
+    public void A_scaler_got_by_a_script_matches_height_from_sixteen_by_nine(int width, int height, double match)
+    {
+        Screen.SetActual(width, height, false, 96f);
+        lua.DoString(NewObject + "\n" + "scaled = newObject('scaled', VaskEngine.Canvas, VaskEngine.CanvasScaler) VaskUI.UICanvasScaler.Get(scaled)");
+        world.Step(16);
+        Assert.Equal([match], lua.DoString("return scaled:GetComponent(VaskEngine.CanvasScaler).matchWidthOrHeight"));
+    }
+
     [Fact]
     public void Canvas_statics_take_nil_and_an_object_without_a_canvas_gives_its_instance_id()
     {
