@@ -11,8 +11,8 @@ namespace EndToEnd;
 /// </summary>
 public sealed class HotUpdateTests : IDisposable
 {
-    private const string OldLobby = "lobby shown: Vask Table Games with 8 tables";
-    private const string NewLobby = "lobby shown: Spring Tables with 2 tables";
+    private const string OldLobby = "lobby shown: Vask Table Games with 1000 tables";
+    private const string NewLobby = "lobby shown: Spring Tables with 1000 tables";
 
     private readonly string data = Directory.CreateTempSubdirectory("vask-update-").FullName;
     private readonly string served = Directory.CreateTempSubdirectory("vask-served-").FullName;
@@ -39,7 +39,7 @@ public sealed class HotUpdateTests : IDisposable
         Directory.Delete(data, recursive: true);
     }
 
-    // A patch: the lobby's texts with a new title and two tables, and a stored block of noise so a cut falls inside the file.
+    // A patch: the lobby's texts with a new title and two table names, and a stored block of noise so a cut falls inside the file.
     private byte[] Patch(string name, string title, int seed)
     {
         var texts = $$"""

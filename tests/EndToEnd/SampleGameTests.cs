@@ -51,30 +51,54 @@ public sealed partial class SampleGameTests : IDisposable
     }
 
     [Fact]
-    public void The_lobby_comes_up_and_a_click_on_play_opens_the_table_where_the_dice_roll()
+    public void The_lobby_comes_up_with_its_recycling_list_and_toggle_and_a_click_on_play_opens_the_table_where_the_dice_roll()
     {
         Program.StartHost(PlayerOptions.Parse(["--headless"], out _)!);
 
         var title = Until(() => PageText("title"), "the lobby");
         Assert.Equal("Vask Table Games", title.text);
-        Assert.Equal(8, Find("tables/viewport/content").childCount - 1);
-        Assert.Contains("lobby shown: Vask Table Games with 8 tables", Log());
+        // The script builds the list on the template's loop view: a thousand tables drawn by the few rows
+        // that fit, each clone announced once to the script's instance callback.
+        var cells = LobbyLine().Match(Log());
+        Assert.True(cells.Success, Log());
+        Assert.Equal(ClonedRows(), int.Parse(cells.Groups[1].Value));
+        Assert.InRange(ClonedRows(), 7, 10);
+        Assert.Equal(Entries(0, 1, 2, 3, 4, 5, 6, 7), Rows());
         // The script sets the Indic lines through the text control, which converts them; the Urdu line
         // stays raw text, which the text engine lays out right to left.
         Assert.Equal(HindiGlyphConverter.Convert("पासा फेंको और जीतो"), PageText("hindi")!.text);
         Assert.Equal(BengaliGlyphConverter.Convert("পাশা ছুড়ুন, জিতে নিন"), PageText("bengali")!.text);
         Assert.Equal("پانسہ پھینکیں اور جیتیں", PageText("urdu")!.text);
+        // The template's buttons are white: the script colours them through the button control.
+        Assert.NotNull(Find("play").GetComponent<VaskUI.VaskButton>());
+        Assert.Equal(new Color32(217, 158, 46, 255), (Color32)Find("play").GetComponent<Image>()!.color);
+        Assert.Equal(new Color32(56, 107, 199, 255), (Color32)Find("shop").GetComponent<Image>()!.color);
         Assert.NotNull(Find("play").GetComponent<VaskUI.EventListener>());
         // The host-services sample shows its web page over the lobby for its first frames.
         Until(() => Log().Contains("host services web page closed") ? title : null, "the web page's close");
-        // The wheel over the list scrolls its rows up.
-        var rows = (RectTransform)Find("tables/viewport/content");
-        float top = rows.anchoredPosition.Y;
+
+        // The wheel over the list brings later tables up, rendered into the same few rows.
         Point("tables");
-        Input.state.AddScroll(new Vector2(0, -2));
-        Step();
-        Step();
-        Assert.True(rows.anchoredPosition.Y > top, $"the list stayed at {rows.anchoredPosition.Y}");
+        for (int i = 0; i < 30; i++)
+        {
+            Input.state.AddScroll(new Vector2(0, -3));
+            Step();
+        }
+        int first = Number(Rows()[0]);
+        Assert.True(first > 20, $"the list shows {string.Join(", ", Rows())}");
+        Assert.Equal(Entries(first - 1, Enumerable.Range(first, Rows().Length).ToArray()), Rows());
+        Assert.InRange(ClonedRows(), 7, 12);
+
+        // The toggle keeps the two-player tables: its handler refills the list from the top and marks its label.
+        Click("two_players");
+        var filtered = Regex.Match(Log(), @"lobby list: 375 of 1000 tables, two players only in (\d+) cells");
+        Assert.True(filtered.Success, Log());
+        Assert.Equal(ClonedRows(), int.Parse(filtered.Groups[1].Value));
+        Assert.Equal(Entries(0, 1, 4, 7, 9, 12, 15, 17), Rows());
+        Assert.Equal(new Color32(217, 158, 46, 255), (Color32)PageText("two_players/label")!.color);
+        Click("two_players");
+        Assert.Contains("lobby list: 1000 of 1000 tables in ", Log());
+        Assert.Equal(Entries(0, 1, 2, 3, 4, 5, 6, 7), Rows());
 
         // The settings page keeps the roll speed in the user settings.
         Click("settings");
@@ -115,6 +139,37 @@ public sealed partial class SampleGameTests : IDisposable
 
     [GeneratedRegex(@"^([1-6]) \+ ([1-6]) = (\d+)$")]
     private static partial Regex Rolled();
+
+    [GeneratedRegex(@"lobby shown: Vask Table Games with 1000 tables in (\d+) cells")]
+    private static partial Regex LobbyLine();
+
+    private static readonly string[] TableNames =
+    [
+        "Dice duel · 2 players", "Lucky sevens · 4 players", "High roller · 6 players", "Doubles only · 2 players",
+        "Beginners' table · 4 players", "Night table · 8 players", "Quick match · 2 players", "Tournament · 16 players",
+    ];
+
+    // The rows that show tables number n at the list's places from start on: the table's name, and the
+    // background colour of the place (the colours alternate).
+    private static string[] Entries(int start, params int[] numbers) =>
+        numbers.Select((n, k) => $"#{n} {TableNames[(n - 1) % TableNames.Length]} {((start + k) % 2 == 0 ? "even" : "odd")}").ToArray();
+
+    // The rows in the list's content: label and background colour, in order.
+    private static string[] Rows()
+    {
+        var content = Find("tables/viewport/content");
+        return Enumerable.Range(0, content.childCount).Select(i =>
+        {
+            var row = content.GetChild(i);
+            Color32 back = row.GetComponent<Image>()!.color;
+            return row.Find("label")!.GetComponent<Text>()!.text + " " + (back.Equals(new Color32(33, 41, 61, 255)) ? "even" : back.Equals(new Color32(23, 31, 51, 255)) ? "odd" : back.ToString());
+        }).ToArray();
+    }
+
+    private static int Number(string row) => int.Parse(row[1..row.IndexOf(' ')]);
+
+    // Every row object the list's pools made, shown or waiting.
+    private static int ClonedRows() => Find("tables").GetComponentsInChildren<VaskUI.PoolObject>(true).Length;
 
     private void Step()
     {

@@ -20,8 +20,9 @@ public sealed class StartupRunTests : IDisposable
         int luaStart = output.IndexOf("Lua Start", StringComparison.Ordinal);
         Assert.True(luaStart >= 0, output);
         Assert.True(output.IndexOf("sample ready at (2.00, 3.00, 4.00)", luaStart, StringComparison.Ordinal) > luaStart, output);
-        // The lobby comes from the built-in bundles through the UI resources facade, its texts set by the script.
-        Assert.True(output.IndexOf("lobby shown: Vask Table Games with 8 tables", luaStart, StringComparison.Ordinal) > luaStart, output);
+        // The lobby comes from the built-in bundles through the UI resources facade, its texts set by the script,
+        // its thousand tables drawn by the eight rows the loop list cloned.
+        Assert.True(output.IndexOf("lobby shown: Vask Table Games with 1000 tables in 8 cells", luaStart, StringComparison.Ordinal) > luaStart, output);
         Assert.Contains("page shown: ui/lobby", output);
         // Its chat line: the name coloured from a hex text, the message with emoticons broken into lines.
         Assert.True(output.IndexOf("sample chat: Mira in FF8000, message in 4 lines", luaStart, StringComparison.Ordinal) > luaStart, output);
@@ -54,7 +55,9 @@ public sealed class StartupRunTests : IDisposable
         VaskEngine.Color32 background = new(20, 31, 66, 255), gold = new(217, 158, 46, 255);
         foreach (var (x, y) in new[] { (5, 5), (1274, 5), (5, 714), (1274, 714) }.Concat(Enumerable.Range(0, 8).Select(i => (80 + 160 * i, 705))))
             Assert.True(Near(frame.GetPixel(x, y), background), $"({x},{y}) is {frame.GetPixel(x, y)}, not the lobby's background\n{output}");
+        // The script colours the play button and the list's rows: gold on the left, the first row's blue-grey on the right.
         Assert.True(Near(frame.GetPixel(250, 380), gold), $"play button {frame.GetPixel(250, 380)}");
+        Assert.True(Near(frame.GetPixel(1100, 410), new VaskEngine.Color32(33, 41, 61, 255)), $"first row {frame.GetPixel(1100, 410)}");
         // The title's letters: light yellow ink in its box at the top.
         int ink = 0;
         for (int y = 615; y < 680; y++)
