@@ -17,7 +17,7 @@ internal sealed class ColorPlugin : TweenPlugin<Color, Color, ColorOptions>
     public override void EvaluateAndApply(TweenerCore<Color, Color, ColorOptions> t, float eased, int increments)
     {
         float f = increments + eased;
-        if (t.plugOptions.alphaOnly)
+        if (t.options.alphaOnly)
         {
             var current = t.GetValue();
             current.a = t.startValue.a + t.changeValue.a * f;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace VaskTween;
 
 internal readonly struct FloatMath : IVectorMath<float>
@@ -8,4 +10,6 @@ internal readonly struct FloatMath : IVectorMath<float>
     public static float Scale(float v, float k) => v * k;
     public static float Get(float v, int component) => v;
     public static void Set(ref float v, int component, float value) => v = value;
+    public static TweenSlotKind SlotKind => TweenSlotKind.Number;
+    public static Vector3 ToSlot(float v) => new(v, 0f, 0f);
 }

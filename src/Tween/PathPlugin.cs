@@ -24,7 +24,7 @@ internal sealed class PathPlugin : TweenPlugin<Vector3, Path, PathOptions>
 
     public override void SetChangeValue(TweenerCore<Vector3, Path, PathOptions> t)
     {
-        if (!t.endValue.isFinalized) t.endValue.FinalizePath(t.GetValue(), t.plugOptions.isClosedPath);
+        if (!t.endValue.isFinalized) t.endValue.FinalizePath(t.GetValue(), t.options.isClosedPath);
         t.changeValue = t.endValue;
     }
 
@@ -36,7 +36,7 @@ internal sealed class PathPlugin : TweenPlugin<Vector3, Path, PathOptions>
         var path = t.changeValue;
         Vector3 v = path.GetPoint(eased);
         if (increments > 0) v += (path.GetPoint(1f) - path.GetPoint(0f)) * increments;
-        var options = t.plugOptions;
+        var options = t.options;
         if (options.lockPositionAxis != AxisConstraint.None)
         {
             var current = t.GetValue();

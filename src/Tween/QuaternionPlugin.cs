@@ -14,7 +14,7 @@ internal sealed class QuaternionPlugin : TweenPlugin<Quaternion, Vector3, Quater
 
     public override void SetChangeValue(TweenerCore<Quaternion, Vector3, QuaternionOptions> t)
     {
-        switch (t.plugOptions.rotateMode)
+        switch (t.options.rotateMode)
         {
             case RotateMode.Fast:
                 var d = t.endValue - t.startValue;
@@ -34,7 +34,7 @@ internal sealed class QuaternionPlugin : TweenPlugin<Quaternion, Vector3, Quater
     public override void EvaluateAndApply(TweenerCore<Quaternion, Vector3, QuaternionOptions> t, float eased, int increments)
     {
         float f = increments + eased;
-        switch (t.plugOptions.rotateMode)
+        switch (t.options.rotateMode)
         {
             case RotateMode.WorldAxisAdd:
                 t.SetValue(QuaternionMath.Euler(t.changeValue * f) * QuaternionMath.Euler(t.startValue));

@@ -22,7 +22,7 @@ internal sealed class RectPlugin : TweenPlugin<Rect, Rect, RectOptions>
         var s = t.startValue;
         var c = t.changeValue;
         var r = new Rect(s.x + c.x * f, s.y + c.y * f, s.width + c.width * f, s.height + c.height * f);
-        if (t.plugOptions.snapping) r = new Rect(MathF.Round(r.x), MathF.Round(r.y), MathF.Round(r.width), MathF.Round(r.height));
+        if (t.options.snapping) r = new Rect(MathF.Round(r.x), MathF.Round(r.y), MathF.Round(r.width), MathF.Round(r.height));
         t.SetValue(r);
     }
 }

@@ -6,8 +6,12 @@ namespace VaskTween;
 /// <summary>Tweens of transforms. Each has the transform as its target, so kill and complete by target reach it.</summary>
 public static class ShortcutExtensions
 {
-    public static TweenerCore<Vector3, Vector3, VectorOptions> DOMove(this Transform target, Vector3 endValue, float duration, bool snapping = false) =>
-        TweenManager.To(() => target.position, v => target.position = v, endValue, duration).SetOptions(snapping).SetTarget(target);
+    public static TweenerCore<Vector3, Vector3, VectorOptions> DOMove(this Transform target, Vector3 endValue, float duration, bool snapping = false)
+    {
+        var t = TweenManager.To(() => target.position, v => target.position = v, endValue, duration).SetOptions(snapping).SetTarget(target);
+        t.positionTarget = target;
+        return t;
+    }
 
     public static TweenerCore<Vector3, Vector3, VectorOptions> DOMoveX(this Transform target, float endValue, float duration, bool snapping = false) =>
         TweenManager.To(() => target.position, v => target.position = v, new Vector3(endValue, 0f, 0f), duration).SetOptions(AxisConstraint.X, snapping).SetTarget(target);

@@ -30,7 +30,7 @@ internal sealed class StringPlugin : TweenPlugin<string, string, StringOptions>
 
     public override void EvaluateAndApply(TweenerCore<string, string, StringOptions> t, float eased, int increments)
     {
-        bool rich = t.plugOptions.richTextEnabled;
+        bool rich = t.options.richTextEnabled;
         string end = t.changeValue ?? "";
         string start = t.startValue ?? "";
         int endLength = VisibleLength(end, rich);
@@ -38,7 +38,7 @@ internal sealed class StringPlugin : TweenPlugin<string, string, StringOptions>
 
         text.Clear();
         AppendVisible(end, typed, rich);
-        var chars = ScrambleChars(t.plugOptions);
+        var chars = ScrambleChars(t.options);
         if (chars != null)
         {
             for (int i = typed; i < endLength; i++) text.Append(chars[Random.Shared.Next(chars.Length)]);

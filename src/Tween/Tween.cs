@@ -29,6 +29,9 @@ public abstract class Tween : Sequentiable
     internal float position;
     internal Sequence? sequenceParent;
 
+    // The index of the manager's frame slot this tween runs in, or -1 while it takes full steps.
+    internal int slot = -1;
+
     internal TweenCallback? onStart;
     internal TweenCallback? onUpdate;
     internal TweenCallback? onStepComplete;
@@ -72,17 +75,20 @@ public abstract class Tween : Sequentiable
 
     public void Play()
     {
+        Sync();
         if (active && !isSequenced && !isComplete) isPlaying = true;
     }
 
     public void Pause()
     {
+        Sync();
         if (active && !isSequenced) isPlaying = false;
     }
 
     /// <summary>Back to the start (values included) and playing again.</summary>
     public void Restart(bool includeDelay = true)
     {
+        Sync();
         if (!active || isSequenced) return;
         if (startupDone && !Goto(0f, false))
         {
@@ -104,6 +110,7 @@ public abstract class Tween : Sequentiable
     /// <summary>Jumps to the end and fires the completion. An endless tween ends after its current cycle.</summary>
     public void Complete()
     {
+        Sync();
         if (!active || isSequenced || isComplete) return;
         delayComplete = true;
         if (loops < 0) loops = effectiveLoops < 0 ? completedLoops + 1 : 1;
@@ -113,6 +120,7 @@ public abstract class Tween : Sequentiable
     /// <summary>Stops the tween for good; with <paramref name="complete"/> it first jumps to its end.</summary>
     public void Kill(bool complete = false)
     {
+        Sync();
         if (!active || isSequenced) return;
         if (complete)
         {
@@ -125,6 +133,7 @@ public abstract class Tween : Sequentiable
 
     internal void Deactivate()
     {
+        Sync();
         active = false;
         isPlaying = false;
         TweenManager.needsCompact = true;
@@ -156,9 +165,7 @@ public abstract class Tween : Sequentiable
             // Inside these bounds the division Goto makes would give completedLoops: the margin is far wider than
             // the rounding of either side, so the frame needs no division to know it stays in its cycle.
             int loop = completedLoops;
-            double cycleStart = (double)duration * loop;
-            if (newElapsed >= cycleStart * (1d + CycleMargin) && newElapsed < (cycleStart + duration) * (1d - CycleMargin)
-                && (loops < 0 || newElapsed < (double)duration * loops))
+            if (StaysInCycle(newElapsed, (double)duration * loop))
             {
                 float prevPosition = position;
                 position = CyclePosition(newElapsed, loop);
@@ -173,7 +180,34 @@ public abstract class Tween : Sequentiable
 
     private const double CycleMargin = 1e-9;
 
-    private float CyclePosition(double newElapsed, int loop)
+    private bool StaysInCycle(double newElapsed, double cycleStart) => newElapsed >= cycleStart * (1d + CycleMargin) && newElapsed < CycleEnd(cycleStart);
+
+    // Where the cycle starting at cycleStart stops taking frames without the full step: short of its end, and of the last loop's.
+    private double CycleEnd(double cycleStart) =>
+        Math.Min((cycleStart + duration) * (1d - CycleMargin), loops < 0 ? double.PositiveInfinity : (double)duration * loops);
+
+    /// <summary>
+    /// Fills a frame slot for a playing tween inside a cycle that no callback watches frame by frame. False when
+    /// its next frames need the full step.
+    /// </summary>
+    internal bool TryFillSlot(ref TweenSlot frameSlot)
+    {
+        if (!active || isSequenced || !isPlaying || isComplete || !playedOnce || !delayComplete || onUpdate != null || duration <= 0f) return false;
+        double cycleStart = (double)duration * completedLoops;
+        if (!StaysInCycle(elapsed, cycleStart) || !FillSlot(ref frameSlot)) return false;
+        frameSlot.target = engineTarget;
+        frameSlot.elapsed = elapsed;
+        frameSlot.cycleStart = cycleStart;
+        frameSlot.cycleEnd = CycleEnd(cycleStart);
+        frameSlot.duration = duration;
+        frameSlot.increments = loopType == LoopType.Incremental ? completedLoops : 0;
+        frameSlot.mirrored = loopType == LoopType.Yoyo && (completedLoops & 1) == 1;
+        frameSlot.ease = easeType;
+        frameSlot.independent = isIndependentUpdate;
+        return true;
+    }
+
+    internal float CyclePosition(double newElapsed, int loop)
     {
         float p = (float)(newElapsed - (double)duration * loop);
         return p < 0f ? 0f : p;
@@ -257,6 +291,15 @@ public abstract class Tween : Sequentiable
         if (loopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
         return EaseCurve.Evaluate(easeType, t);
     }
+
+    /// <summary>Takes the time back from the frame slot, if the tween runs in one, before anything reads or changes it.</summary>
+    internal void Sync()
+    {
+        if (slot >= 0) TweenManager.LeaveSlot(this);
+    }
+
+    /// <summary>Fills the value part of a frame slot; false for tweens that take full steps every frame.</summary>
+    internal virtual bool FillSlot(ref TweenSlot frameSlot) => false;
 
     /// <summary>Reads what the tween needs at its first step. False when the target is gone.</summary>
     private protected abstract bool Startup();

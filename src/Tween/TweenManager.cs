@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using VaskEngine;
 
 namespace VaskTween;
@@ -13,6 +14,9 @@ public static class TweenManager
     private const int DefaultSequencesCapacity = 50;
 
     private static readonly List<Tween> tweens = new(DefaultTweenersCapacity + DefaultSequencesCapacity);
+
+    // One per list place (at least as many as the list's capacity): the frame state of the tween there, when it runs in a slot.
+    internal static TweenSlot[] slots = new TweenSlot[DefaultTweenersCapacity + DefaultSequencesCapacity];
     private static bool updating;
 
     // Set when a tween leaves the list (killed or put in a sequence), so quiet frames skip the compaction.
@@ -45,6 +49,7 @@ public static class TweenManager
         if (tweenersCapacity < 0 || sequencesCapacity < 0) throw new ArgumentOutOfRangeException(nameof(tweenersCapacity), "capacities must not be negative");
         int wanted = tweenersCapacity + sequencesCapacity;
         if (wanted > tweens.Capacity) tweens.Capacity = wanted;
+        GrowSlots();
     }
 
     public static TweenerCore<float, float, FloatOptions> To(TweenGetter<float> getter, TweenSetter<float> setter, float endValue, float duration) =>
@@ -195,14 +200,75 @@ public static class TweenManager
     {
         for (int i = from; i < count && i < tweens.Count; i++)
         {
-            var t = tweens[i];
-            if (!t.active || t.isSequenced || !t.isPlaying) continue;
             cursor = i;
             cursorSafe = useSafeMode;
-            if (t.Advance(t.isIndependentUpdate ? unscaledDeltaTime : deltaTime)) continue;
+            ref var frame = ref slots[i];
+            if (frame.kind != TweenSlotKind.None)
+            {
+                if (StepSlot(ref frame, frame.independent ? unscaledDeltaTime : deltaTime)) continue;
+                LeaveSlot(tweens[i]);
+            }
+            var t = tweens[i];
+            if (!t.active || t.isSequenced || !t.isPlaying) continue;
+            if (t.Advance(t.isIndependentUpdate ? unscaledDeltaTime : deltaTime))
+            {
+                EnterSlot(i, t);
+                continue;
+            }
             if (cursorSafe) KillFailed(t);
             else t.Kill();
         }
+    }
+
+    // The frame of a slot inside its cycle, as the full step would take it; false (nothing changed) when the
+    // frame needs the full step: it ends the cycle, goes back in time or finds the target destroyed.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool StepSlot(ref TweenSlot frame, float deltaTime)
+    {
+        double elapsed = frame.elapsed + deltaTime;
+        if (deltaTime < 0f || !(elapsed < frame.cycleEnd) || IsTargetGone(frame.target)) return false;
+        frame.elapsed = elapsed;
+        float position = (float)(elapsed - frame.cycleStart);
+        if (position < 0f) position = 0f;
+        float t = Math.Clamp(position / frame.duration, 0f, 1f);
+        if (frame.mirrored) t = 1f - t;
+        float k = frame.increments + EaseCurve.Evaluate(frame.ease, t);
+        // Nothing may touch the slot after the value is written: the setter may change any tween.
+        switch (frame.kind)
+        {
+            case TweenSlotKind.Number:
+                ((TweenSetter<float>)frame.sink!)(frame.start.X + frame.change.X * k);
+                break;
+            case TweenSlotKind.Vector:
+                ((TweenSetter<Vector3>)frame.sink!)(frame.start + frame.change * k);
+                break;
+            default:
+                ((Transform)frame.sink!).position = frame.start + frame.change * k;
+                break;
+        }
+        return true;
+    }
+
+    private static void EnterSlot(int index, Tween t)
+    {
+        // A callback may have cleared the list during the step.
+        if (index >= tweens.Count || !ReferenceEquals(tweens[index], t)) return;
+        if (t.TryFillSlot(ref slots[index])) t.slot = index;
+    }
+
+    /// <summary>Gives the slot's time back to the tween, which takes full steps from now on.</summary>
+    internal static void LeaveSlot(Tween t)
+    {
+        ref var frame = ref slots[t.slot];
+        t.elapsed = frame.elapsed;
+        t.position = t.CyclePosition(frame.elapsed, t.completedLoops);
+        frame = default;
+        t.slot = -1;
+    }
+
+    private static void GrowSlots()
+    {
+        if (slots.Length < tweens.Capacity) Array.Resize(ref slots, tweens.Capacity);
     }
 
     internal static bool IsTargetGone(VaskEngine.Object? target) => useSafeMode && target is not null && !VaskEngine.Object.IsAlive(target);
@@ -252,6 +318,7 @@ public static class TweenManager
     {
         if (tween is Tweener) tween.easeType = defaultEaseType;
         tweens.Add(tween);
+        GrowSlots();
         EnsureDriver();
         return tween;
     }
@@ -275,7 +342,16 @@ public static class TweenManager
             var t = tweens[i];
             if (!t.active || t.isSequenced) continue;
             // Writing a reference costs a GC barrier; only shift once something before was dropped.
-            if (keep != i) tweens[keep] = t;
+            if (keep != i)
+            {
+                tweens[keep] = t;
+                if (t.slot >= 0)
+                {
+                    slots[keep] = slots[i];
+                    slots[i] = default;
+                    t.slot = keep;
+                }
+            }
             keep++;
         }
         if (keep < tweens.Count) tweens.RemoveRange(keep, tweens.Count - keep);

@@ -16,4 +16,7 @@ internal abstract class TweenPlugin<T1, T2, TPlugOptions> where TPlugOptions : s
 
     /// <summary>A From tween that is relative starts at the current value plus the given one.</summary>
     public abstract T2 Add(TweenerCore<T1, T2, TPlugOptions> t, T2 current, T2 offset);
+
+    /// <summary>Fills the value part of a frame slot. False for tweens that need their full step every frame.</summary>
+    public virtual bool FillSlot(TweenerCore<T1, T2, TPlugOptions> t, ref TweenSlot slot) => false;
 }

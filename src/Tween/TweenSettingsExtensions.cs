@@ -8,6 +8,7 @@ public static class TweenSettingsExtensions
 {
     public static T SetEase<T>(this T t, Ease ease) where T : Tween
     {
+        t.Sync();
         if (!Enum.IsDefined(ease)) throw new ArgumentOutOfRangeException(nameof(ease), (int)ease, "unknown ease");
         t.easeType = ease;
         return t;
@@ -16,6 +17,7 @@ public static class TweenSettingsExtensions
     /// <summary>Repeats the tween; a negative count repeats it for ever, 0 counts as 1.</summary>
     public static T SetLoops<T>(this T t, int loops, LoopType loopType = LoopType.Restart) where T : Tween
     {
+        t.Sync();
         if (!Enum.IsDefined(loopType)) throw new ArgumentOutOfRangeException(nameof(loopType), (int)loopType, "unknown loop type");
         CheckNotSequenced(t, nameof(SetLoops));
         t.loops = loops < 0 ? -1 : Math.Max(1, loops);
@@ -26,6 +28,7 @@ public static class TweenSettingsExtensions
     /// <summary>Waits this many seconds before the first cycle; no effect once the tween has started.</summary>
     public static T SetDelay<T>(this T t, float delay) where T : Tween
     {
+        t.Sync();
         CheckNotSequenced(t, nameof(SetDelay));
         t.delay = Math.Max(0f, delay);
         if (!t.startupDone) t.delayComplete = t.delay <= 0f;
@@ -34,12 +37,14 @@ public static class TweenSettingsExtensions
 
     public static T SetAutoKill<T>(this T t, bool autoKillOnCompletion = true) where T : Tween
     {
+        t.Sync();
         t.autoKill = autoKillOnCompletion;
         return t;
     }
 
     public static T SetTarget<T>(this T t, object? target) where T : Tween
     {
+        t.Sync();
         t.target = target;
         return t;
     }
@@ -47,6 +52,7 @@ public static class TweenSettingsExtensions
     /// <summary>With <paramref name="isIndependentUpdate"/> the tween runs on unscaled time.</summary>
     public static T SetUpdate<T>(this T t, bool isIndependentUpdate) where T : Tween
     {
+        t.Sync();
         t.isIndependentUpdate = isIndependentUpdate;
         return t;
     }
@@ -54,6 +60,7 @@ public static class TweenSettingsExtensions
     /// <summary>The end value is added to the start value (read when the tween starts).</summary>
     public static T SetRelative<T>(this T t, bool isRelative = true) where T : Tween
     {
+        t.Sync();
         if (t.startupDone) throw new InvalidOperationException("SetRelative: the tween has already started");
         t.isRelative = isRelative;
         return t;
@@ -61,30 +68,35 @@ public static class TweenSettingsExtensions
 
     public static T OnStart<T>(this T t, TweenCallback? action) where T : Tween
     {
+        t.Sync();
         t.onStart = action;
         return t;
     }
 
     public static T OnUpdate<T>(this T t, TweenCallback? action) where T : Tween
     {
+        t.Sync();
         t.onUpdate = action;
         return t;
     }
 
     public static T OnStepComplete<T>(this T t, TweenCallback? action) where T : Tween
     {
+        t.Sync();
         t.onStepComplete = action;
         return t;
     }
 
     public static T OnComplete<T>(this T t, TweenCallback? action) where T : Tween
     {
+        t.Sync();
         t.onComplete = action;
         return t;
     }
 
     public static T OnKill<T>(this T t, TweenCallback? action) where T : Tween
     {
+        t.Sync();
         t.onKill = action;
         return t;
     }

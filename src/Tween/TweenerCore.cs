@@ -8,27 +8,75 @@ namespace VaskTween;
 /// </summary>
 public sealed class TweenerCore<T1, T2, TPlugOptions> : Tweener where TPlugOptions : struct
 {
-    public T2 startValue = default!;
+    private T2 start = default!;
+    private T2 change = default!;
+    private TweenSetter<T1>? setterValue;
+    internal TPlugOptions options;
+
+    // What a frame slot copies is written through these, so a running tween gets its time back first.
+    public T2 startValue
+    {
+        get => start;
+        set
+        {
+            Sync();
+            start = value;
+        }
+    }
+
     public T2 endValue;
-    public T2 changeValue = default!;
-    public TPlugOptions plugOptions;
+
+    public T2 changeValue
+    {
+        get => change;
+        set
+        {
+            Sync();
+            change = value;
+        }
+    }
+
+    /// <summary>The kind's settings, changed in place (<c>t.plugOptions.snapping = true</c>).</summary>
+    public ref TPlugOptions plugOptions
+    {
+        get
+        {
+            Sync();
+            return ref options;
+        }
+    }
+
     public TweenGetter<T1>? getter;
-    public TweenSetter<T1>? setter;
+
+    public TweenSetter<T1>? setter
+    {
+        get => setterValue;
+        set
+        {
+            Sync();
+            setterValue = value;
+            positionTarget = null;
+        }
+    }
 
     internal readonly TweenPlugin<T1, T2, TPlugOptions> plugin;
     internal bool hasStartValue;
+
+    // A world move whose setter only writes this transform's position: its frames write the position directly.
+    internal VaskEngine.Transform? positionTarget;
 
     internal TweenerCore(TweenPlugin<T1, T2, TPlugOptions> plugin, TweenGetter<T1> getter, TweenSetter<T1> setter, T2 endValue, float duration)
     {
         this.plugin = plugin;
         this.getter = getter;
-        this.setter = setter;
+        setterValue = setter;
         this.endValue = endValue;
         this.duration = duration;
     }
 
     public TweenerCore<T1, T2, TPlugOptions> ChangeStartValue(T2 newStartValue, float newDuration = -1f)
     {
+        Sync();
         startValue = newStartValue;
         hasStartValue = true;
         if (newDuration > 0f) duration = newDuration;
@@ -45,6 +93,7 @@ public sealed class TweenerCore<T1, T2, TPlugOptions> : Tweener where TPlugOptio
     /// </summary>
     public TweenerCore<T1, T2, TPlugOptions> ChangeEndValue(T2 newEndValue, float newDuration = -1f, bool snapStartValue = false)
     {
+        Sync();
         endValue = newEndValue;
         isRelative = false;
         if (newDuration > 0f) duration = newDuration;
@@ -72,6 +121,7 @@ public sealed class TweenerCore<T1, T2, TPlugOptions> : Tweener where TPlugOptio
 
     public TweenerCore<T1, T2, TPlugOptions> ChangeValues(T2 newStartValue, T2 newEndValue, float newDuration = -1f)
     {
+        Sync();
         startValue = newStartValue;
         endValue = newEndValue;
         hasStartValue = true;
@@ -116,9 +166,11 @@ public sealed class TweenerCore<T1, T2, TPlugOptions> : Tweener where TPlugOptio
 
     internal void SetValue(T1 value)
     {
-        if (setter == null) throw new InvalidOperationException("the tween has no setter");
-        setter(value);
+        if (setterValue == null) throw new InvalidOperationException("the tween has no setter");
+        setterValue(value);
     }
+
+    internal override bool FillSlot(ref TweenSlot slot) => plugin.FillSlot(this, ref slot);
 
     private protected override bool Startup()
     {

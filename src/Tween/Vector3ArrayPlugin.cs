@@ -39,7 +39,7 @@ internal sealed class Vector3ArrayPlugin : TweenPlugin<Vector3, Vector3[], Vecto
     public override void EvaluateAndApply(TweenerCore<Vector3, Vector3[], Vector3ArrayOptions> t, float eased, int increments)
     {
         var points = t.changeValue;
-        var durations = t.plugOptions.durations ?? Array.Empty<float>();
+        var durations = t.options.durations ?? Array.Empty<float>();
         int legs = Math.Min(points.Length - 1, durations.Length);
         Vector3 v = points.Length > 0 ? points[0] : t.GetValue();
         if (legs > 0)
@@ -56,7 +56,7 @@ internal sealed class Vector3ArrayPlugin : TweenPlugin<Vector3, Vector3[], Vecto
             float f = durations[leg] > 0f ? Math.Clamp(time / durations[leg], 0f, 1f) : 1f;
             v = Vector3.Lerp(points[leg], points[leg + 1], f);
         }
-        var axes = t.plugOptions.axisConstraint;
+        var axes = t.options.axisConstraint;
         if (axes != AxisConstraint.None)
         {
             var current = t.GetValue();
@@ -64,7 +64,7 @@ internal sealed class Vector3ArrayPlugin : TweenPlugin<Vector3, Vector3[], Vecto
             if ((axes & AxisConstraint.Y) == 0) v.Y = current.Y;
             if ((axes & AxisConstraint.Z) == 0) v.Z = current.Z;
         }
-        if (t.plugOptions.snapping) v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
+        if (t.options.snapping) v = new Vector3(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
         t.SetValue(v);
     }
 }

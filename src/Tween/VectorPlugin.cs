@@ -18,7 +18,7 @@ internal sealed class VectorPlugin<T, TMath, TOptions> : TweenPlugin<T, T, TOpti
     public override void EvaluateAndApply(TweenerCore<T, T, TOptions> t, float eased, int increments)
     {
         T full = TMath.Add(t.startValue, TMath.Scale(t.changeValue, increments + eased));
-        var axes = t.plugOptions.Axes;
+        var axes = t.options.Axes;
         T v = full;
         if (axes != AxisConstraint.None)
         {
@@ -27,8 +27,31 @@ internal sealed class VectorPlugin<T, TMath, TOptions> : TweenPlugin<T, T, TOpti
             for (int i = 0; i < TMath.Components; i++)
                 if (((int)axes & ((int)AxisConstraint.X << i)) != 0) TMath.Set(ref v, i, TMath.Get(full, i));
         }
-        if (t.plugOptions.Snapping)
+        if (t.options.Snapping)
             for (int i = 0; i < TMath.Components; i++) TMath.Set(ref v, i, MathF.Round(TMath.Get(v, i)));
         t.SetValue(v);
+    }
+
+    // The slot applies what EvaluateAndApply does when no axis is held and nothing is snapped.
+    public override bool FillSlot(TweenerCore<T, T, TOptions> t, ref TweenSlot slot)
+    {
+        if (TMath.SlotKind == TweenSlotKind.None || t.options.Axes != AxisConstraint.None || t.options.Snapping) return false;
+        if (t.positionTarget != null)
+        {
+            slot.kind = TweenSlotKind.Position;
+            slot.sink = t.positionTarget;
+        }
+        else if (t.setter != null)
+        {
+            slot.kind = TMath.SlotKind;
+            slot.sink = t.setter;
+        }
+        else
+        {
+            return false;
+        }
+        slot.start = TMath.ToSlot(t.startValue);
+        slot.change = TMath.ToSlot(t.changeValue);
+        return true;
     }
 }
