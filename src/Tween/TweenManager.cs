@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using VaskEngine;
 
 namespace VaskTween;
@@ -198,15 +199,26 @@ public static class TweenManager
 
     private static void StepFrom(int from, int count, float deltaTime, float unscaledDeltaTime)
     {
-        for (int i = from; i < count && i < tweens.Count; i++)
+        // A frame back in time takes the full step; as NaN it fails every slot's bound check.
+        double slotDelta = deltaTime >= 0f ? deltaTime : double.NaN;
+        double slotUnscaledDelta = unscaledDeltaTime >= 0f ? unscaledDeltaTime : double.NaN;
+        for (int i = from; i < count; i++)
         {
             cursor = i;
             cursorSafe = useSafeMode;
-            ref var frame = ref slots[i];
+            var all = slots;
+            if (i + PrefetchDistance < all.Length) Prefetch(ref all[i + PrefetchDistance]);
+            // A slot in use belongs to the tween at its place (a clear empties them all), so only the full step
+            // needs to know whether a callback shortened the list.
+            ref var frame = ref all[i];
             if (frame.kind != TweenSlotKind.None)
             {
-                if (StepSlot(ref frame, frame.independent ? unscaledDeltaTime : deltaTime)) continue;
+                if (StepSlot(ref frame, frame.independent ? slotUnscaledDelta : slotDelta)) continue;
                 LeaveSlot(tweens[i]);
+            }
+            else if (i >= tweens.Count)
+            {
+                return;
             }
             var t = tweens[i];
             if (!t.active || t.isSequenced || !t.isPlaying) continue;
@@ -223,30 +235,41 @@ public static class TweenManager
     // The frame of a slot inside its cycle, as the full step would take it; false (nothing changed) when the
     // frame needs the full step: it ends the cycle, goes back in time or finds the target destroyed.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool StepSlot(ref TweenSlot frame, float deltaTime)
+    private static bool StepSlot(ref TweenSlot frame, double deltaTime)
     {
         double elapsed = frame.elapsed + deltaTime;
-        if (deltaTime < 0f || !(elapsed < frame.cycleEnd) || IsTargetGone(frame.target)) return false;
+        if (!(elapsed < frame.cycleEnd) || IsTargetGone(frame.target)) return false;
         frame.elapsed = elapsed;
-        float position = (float)(elapsed - frame.cycleStart);
-        if (position < 0f) position = 0f;
-        float t = Math.Clamp(position / frame.duration, 0f, 1f);
+        // Inside the cycle's bounds the position lies in [0, duration], so the full step's clamps change nothing.
+        float t = (float)(elapsed - frame.cycleStart) / frame.duration;
         if (frame.mirrored) t = 1f - t;
         float k = frame.increments + EaseCurve.Evaluate(frame.ease, t);
-        // Nothing may touch the slot after the value is written: the setter may change any tween.
+        // Nothing may touch the slot after the value is written: the setter may change any tween. The kind says
+        // what the sink is (set together when the slot is filled), so it needs no cast check.
         switch (frame.kind)
         {
             case TweenSlotKind.Number:
-                ((TweenSetter<float>)frame.sink!)(frame.start.X + frame.change.X * k);
+                Unsafe.As<TweenSetter<float>>(frame.sink)!(frame.start.X + frame.change.X * k);
                 break;
             case TweenSlotKind.Vector:
-                ((TweenSetter<Vector3>)frame.sink!)(frame.start + frame.change * k);
+                Unsafe.As<TweenSetter<Vector3>>(frame.sink)!(frame.start + frame.change * k);
                 break;
             default:
-                ((Transform)frame.sink!).position = frame.start + frame.change * k;
+                Unsafe.As<Transform>(frame.sink)!.position = frame.start + frame.change * k;
                 break;
         }
         return true;
+    }
+
+    private const int PrefetchDistance = 6;
+
+    // The setter and its closure of a slot a few places ahead, so their loads overlap with this one's.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(ref TweenSlot frame)
+    {
+        if (!Sse.IsSupported) return;
+        Sse.Prefetch0((void*)Unsafe.As<object?, nint>(ref frame.sink));
+        Sse.Prefetch0((void*)Unsafe.As<object?, nint>(ref frame.sinkTarget));
     }
 
     private static void EnterSlot(int index, Tween t)

@@ -13,6 +13,9 @@ internal struct TweenSlot
     /// <summary>The setter (number, vector) or the transform (position).</summary>
     public object? sink;
 
+    /// <summary>The setter's closure, if any.</summary>
+    public object? sinkTarget;
+
     /// <summary>The tween's engine target, killed for in safe mode once destroyed.</summary>
     public VaskEngine.Object? target;
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace VaskTween;
 
 /// <summary>The tweener of numbers and vectors: straight interpolation, optionally on some axes only, optionally snapped.</summary>
@@ -32,7 +34,8 @@ internal sealed class VectorPlugin<T, TMath, TOptions> : TweenPlugin<T, T, TOpti
         t.SetValue(v);
     }
 
-    // The slot applies what EvaluateAndApply does when no axis is held and nothing is snapped.
+    // The slot applies what EvaluateAndApply does when no axis is held and nothing is snapped. The slot calls the
+    // setter as the type its kind names, which the test here makes sure of.
     public override bool FillSlot(TweenerCore<T, T, TOptions> t, ref TweenSlot slot)
     {
         if (TMath.SlotKind == TweenSlotKind.None || t.options.Axes != AxisConstraint.None || t.options.Snapping) return false;
@@ -41,10 +44,11 @@ internal sealed class VectorPlugin<T, TMath, TOptions> : TweenPlugin<T, T, TOpti
             slot.kind = TweenSlotKind.Position;
             slot.sink = t.positionTarget;
         }
-        else if (t.setter != null)
+        else if (t.setter != null && (TMath.SlotKind == TweenSlotKind.Number ? t.setter is TweenSetter<float> : t.setter is TweenSetter<Vector3>))
         {
             slot.kind = TMath.SlotKind;
             slot.sink = t.setter;
+            slot.sinkTarget = t.setter.Target;
         }
         else
         {
