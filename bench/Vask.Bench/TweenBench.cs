@@ -26,11 +26,12 @@ public class TweenBench
     private float[] starts = Array.Empty<float>();
     private float[] ends = Array.Empty<float>();
     private float[] elapsed = Array.Empty<float>();
+    private TweenSetter<float>[] setters = Array.Empty<TweenSetter<float>>();
     private Transform[] transforms = Array.Empty<Transform>();
     private Vector3[] startPositions = Array.Empty<Vector3>();
     private Vector3[] endPositions = Array.Empty<Vector3>();
 
-    [GlobalSetup(Targets = new[] { nameof(FloatTweens), nameof(HandFloatLoop) })]
+    [GlobalSetup(Targets = new[] { nameof(FloatTweens), nameof(HandFloatLoop), nameof(HandSetterLoop) })]
     public void SetupFloats()
     {
         Init();
@@ -38,11 +39,12 @@ public class TweenBench
         starts = new float[Count];
         ends = new float[Count];
         elapsed = new float[Count];
+        setters = new TweenSetter<float>[Count];
         for (int i = 0; i < Count; i++)
         {
             int k = i;
             ends[i] = i + 1f;
-            TweenManager.To(() => values[k], v => values[k] = v, ends[i], Duration).SetLoops(-1, LoopType.Yoyo);
+            setters[i] = TweenManager.To(() => values[k], v => values[k] = v, ends[i], Duration).SetLoops(-1, LoopType.Yoyo).setter!;
         }
     }
 
@@ -71,6 +73,16 @@ public class TweenBench
         for (int i = 0; i < values.Length; i++)
         {
             values[i] = starts[i] + (ends[i] - starts[i]) * Step(i);
+        }
+    }
+
+    // The hand loop writing through the tweens' own setters: what calling those delegates costs by itself.
+    [BenchmarkCategory("float"), Benchmark]
+    public void HandSetterLoop()
+    {
+        for (int i = 0; i < setters.Length; i++)
+        {
+            setters[i](starts[i] + (ends[i] - starts[i]) * Step(i));
         }
     }
 

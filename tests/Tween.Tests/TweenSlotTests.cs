@@ -166,6 +166,19 @@ public class TweenSlotTests : EngineFixture
             VaskEngine.Object.Destroy(piece.gameObject);
             s.Frames(6);
         },
+        ["unsafe mode keeps writing to destroyed targets"] = s =>
+        {
+            TweenManager.useSafeMode = false;
+            var holder = new GameObject("holder");
+            s.Number("target gone", 2f, 0.6f).SetLoops(-1, LoopType.Yoyo).SetTarget(holder);
+            var piece = NewTransform("mover");
+            s.Move(piece, new Vector3(4f, 0f, -2f), 0.6f).SetLoops(-1, LoopType.Yoyo);
+            s.Frames(4);
+            VaskEngine.Object.Destroy(holder);
+            VaskEngine.Object.Destroy(piece.gameObject);
+            s.Frames(4);
+            s.Note("moved to " + piece.localPosition);
+        },
         ["vectors and moves"] = s =>
         {
             var root = NewTransform("root");
