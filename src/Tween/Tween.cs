@@ -180,10 +180,13 @@ public abstract class Tween : Sequentiable
 
     private const double CycleMargin = 1e-9;
 
-    private bool StaysInCycle(double newElapsed, double cycleStart) => newElapsed >= cycleStart * (1d + CycleMargin) && newElapsed < CycleEnd(cycleStart);
+    private bool StaysInCycle(double newElapsed, double cycleStart) =>
+        newElapsed >= CycleFloor(cycleStart) && newElapsed < CycleEnd(cycleStart, duration, loops);
+
+    internal static double CycleFloor(double cycleStart) => cycleStart * (1d + CycleMargin);
 
     // Where the cycle starting at cycleStart stops taking frames without the full step: short of its end, and of the last loop's.
-    private double CycleEnd(double cycleStart) =>
+    internal static double CycleEnd(double cycleStart, float duration, int loops) =>
         Math.Min((cycleStart + duration) * (1d - CycleMargin), loops < 0 ? double.PositiveInfinity : (double)duration * loops);
 
     /// <summary>
@@ -198,20 +201,28 @@ public abstract class Tween : Sequentiable
         frameSlot.target = engineTarget;
         frameSlot.elapsed = elapsed;
         frameSlot.cycleStart = cycleStart;
-        frameSlot.cycleEnd = CycleEnd(cycleStart);
+        frameSlot.cycleEnd = CycleEnd(cycleStart, duration, loops);
+        frameSlot.loop = completedLoops;
+        frameSlot.loops = loops;
         frameSlot.duration = duration;
         frameSlot.increments = loopType == LoopType.Incremental ? completedLoops : 0;
-        frameSlot.mirrored = loopType == LoopType.Yoyo && (completedLoops & 1) == 1;
+        frameSlot.mirrored = IsMirrored(loopType, completedLoops);
         frameSlot.ease = easeType;
+        frameSlot.loopType = loopType;
         frameSlot.independent = isIndependentUpdate;
+        frameSlot.wraps = onStepComplete == null;
         return true;
     }
 
-    internal float CyclePosition(double newElapsed, int loop)
+    private float CyclePosition(double newElapsed, int loop) => CyclePosition(newElapsed, duration, loop);
+
+    internal static float CyclePosition(double newElapsed, float duration, int loop)
     {
         float p = (float)(newElapsed - (double)duration * loop);
         return p < 0f ? 0f : p;
     }
+
+    internal static bool IsMirrored(LoopType loopType, int loop) => loopType == LoopType.Yoyo && (loop & 1) == 1;
 
     /// <summary>
     /// Moves to <paramref name="newElapsed"/> seconds after the delay, applies the value and fires the callbacks
@@ -288,7 +299,7 @@ public abstract class Tween : Sequentiable
     internal float EasedProgress(int loop, float cyclePosition)
     {
         float t = duration > 0f ? Math.Clamp(cyclePosition / duration, 0f, 1f) : 1f;
-        if (loopType == LoopType.Yoyo && (loop & 1) == 1) t = 1f - t;
+        if (IsMirrored(loopType, loop)) t = 1f - t;
         return EaseCurve.Evaluate(easeType, t);
     }
 

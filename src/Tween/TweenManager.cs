@@ -232,17 +232,25 @@ public static class TweenManager
         }
     }
 
-    // The frame of a slot inside its cycle, as the full step would take it; false (nothing changed) when the
-    // frame needs the full step: it ends the cycle, goes back in time or finds the target destroyed.
+    // The frame of a slot, as the full step would take it; false (nothing changed) when the frame needs the full
+    // step: it fires a step callback or completes, goes back in time or finds the target destroyed.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool StepSlot(ref TweenSlot frame, double deltaTime)
     {
         double elapsed = frame.elapsed + deltaTime;
-        if (!(elapsed < frame.cycleEnd) || IsTargetGone(frame.target)) return false;
-        frame.elapsed = elapsed;
-        // Inside the cycle's bounds the position lies in [0, duration], so the full step's clamps change nothing.
-        float t = (float)(elapsed - frame.cycleStart) / frame.duration;
-        if (frame.mirrored) t = 1f - t;
+        if (IsTargetGone(frame.target)) return false;
+        float t;
+        if (elapsed < frame.cycleEnd)
+        {
+            frame.elapsed = elapsed;
+            // Inside the cycle's bounds the position lies in [0, duration], so the full step's clamps change nothing.
+            t = (float)(elapsed - frame.cycleStart) / frame.duration;
+            if (frame.mirrored) t = 1f - t;
+        }
+        else if (!frame.wraps || !NextCycle(ref frame, elapsed, out t))
+        {
+            return false;
+        }
         float k = frame.increments + EaseCurve.Evaluate(frame.ease, t);
         // Nothing may touch the slot after the value is written: the setter may change any tween. The kind says
         // what the sink is (set together when the slot is filled), so it needs no cast check.
@@ -261,6 +269,27 @@ public static class TweenManager
         return true;
     }
 
+    // Past the cycle's end: the cycle the full step would find by division, and the progress in it. False
+    // (nothing changed) for a frame that completes the tween or is no time at all.
+    private static bool NextCycle(ref TweenSlot frame, double elapsed, out float t)
+    {
+        t = 0f;
+        double full = frame.loops < 0 ? double.PositiveInfinity : (double)frame.duration * frame.loops;
+        if (!(elapsed < full)) return false;
+        int loop = (int)(elapsed / frame.duration);
+        t = Math.Clamp(Tween.CyclePosition(elapsed, frame.duration, loop) / frame.duration, 0f, 1f);
+        frame.mirrored = Tween.IsMirrored(frame.loopType, loop);
+        if (frame.mirrored) t = 1f - t;
+        double cycleStart = (double)frame.duration * loop;
+        frame.elapsed = elapsed;
+        frame.loop = loop;
+        frame.cycleStart = cycleStart;
+        // Short of the new cycle's floor the next frame has to divide again, as the full step would.
+        frame.cycleEnd = elapsed >= Tween.CycleFloor(cycleStart) ? Tween.CycleEnd(cycleStart, frame.duration, frame.loops) : double.NegativeInfinity;
+        frame.increments = frame.loopType == LoopType.Incremental ? loop : 0;
+        return true;
+    }
+
     private const int PrefetchDistance = 6;
 
     // The setter and its closure of a slot a few places ahead, so their loads overlap with this one's.
@@ -268,7 +297,9 @@ public static class TweenManager
     private static unsafe void Prefetch(ref TweenSlot frame)
     {
         if (!Sse.IsSupported) return;
-        Sse.Prefetch0((void*)Unsafe.As<object?, nint>(ref frame.sink));
+        byte* sink = (byte*)Unsafe.As<object?, nint>(ref frame.sink);
+        Sse.Prefetch0(sink);
+        Sse.Prefetch0(sink + 64);
         Sse.Prefetch0((void*)Unsafe.As<object?, nint>(ref frame.sinkTarget));
     }
 
@@ -284,7 +315,8 @@ public static class TweenManager
     {
         ref var frame = ref slots[t.slot];
         t.elapsed = frame.elapsed;
-        t.position = t.CyclePosition(frame.elapsed, t.completedLoops);
+        t.completedLoops = frame.loop;
+        t.position = Tween.CyclePosition(frame.elapsed, t.duration, frame.loop);
         frame = default;
         t.slot = -1;
     }

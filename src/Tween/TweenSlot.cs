@@ -6,7 +6,8 @@ namespace VaskTween;
 /// What an ordinary frame of a plain number or vector tween needs, kept in the manager's array at the tween's
 /// index, so such a frame reads this and writes the value without touching the tween. While a tween holds
 /// a slot the slot's elapsed time is the tween's own; whatever else reads or changes the tween hands the
-/// time back first (<see cref="Tween.Sync"/>), and the tween takes full steps until it settles again.
+/// time back first (<see cref="Tween.Sync"/>), and the tween takes full steps until it settles again. With no
+/// step callback to fire, the slot also carries the tween from one cycle into the next, as the full step would.
 /// </summary>
 internal struct TweenSlot
 {
@@ -25,6 +26,11 @@ internal struct TweenSlot
     /// <summary>Frames before this time stay in the current cycle (the bound the full step checks too).</summary>
     public double cycleEnd;
 
+    /// <summary>The tween's completed loops while it is in the slot.</summary>
+    public int loop;
+
+    public int loops;
+
     public Vector3 start;
     public Vector3 change;
     public float duration;
@@ -33,10 +39,14 @@ internal struct TweenSlot
     public float increments;
 
     public Ease ease;
+    public LoopType loopType;
     public TweenSlotKind kind;
 
     /// <summary>A yoyo on its way back.</summary>
     public bool mirrored;
 
     public bool independent;
+
+    /// <summary>No step callback: a frame past the cycle's end moves to the next cycle in the slot.</summary>
+    public bool wraps;
 }

@@ -22,6 +22,12 @@ public class TweenSlotTests : EngineFixture
             s.Number("restart", -4f, 0.45f).SetLoops(3, LoopType.Restart);
             s.Number("incremental", 2f, 0.3f).SetLoops(4, LoopType.Incremental).SetEase(Ease.Linear);
             s.Number("once", 3f, 0.5f);
+            s.WithSteps(s.Number("yoyo with steps", 10f, 0.7f).SetLoops(-1, LoopType.Yoyo));
+            s.WithSteps(s.Number("restart with steps", -4f, 0.45f).SetLoops(3, LoopType.Restart));
+            s.WithSteps(s.Number("incremental with steps", 2f, 0.3f).SetLoops(-1, LoopType.Incremental));
+            // Cycles that end on a frame: the time lands on a cycle's start, within rounding.
+            s.Number("on the frame", 1f, 0.25f).SetLoops(-1, LoopType.Yoyo);
+            s.Number("a frame long", 1f, Dt).SetLoops(-1, LoopType.Restart);
             s.Frames(40);
             s.Frames(3, 1.3f);
             s.Frames(10);
@@ -313,13 +319,14 @@ public class TweenSlotTests : EngineFixture
 
         public void Note(string text) => log.Add(text);
 
+        public void WithSteps(VaskTween.Tween t) => t.OnStepComplete(() => log.Add(tweens.IndexOf(t) + " step"));
+
         public void Log(string name, float v) => log.Add(name + "=" + v.ToString("R", CultureInfo.InvariantCulture));
 
         private T Add<T>(string name, T t) where T : VaskTween.Tween
         {
             tweens.Add(t);
             t.OnStart(() => log.Add(name + " start"))
-                .OnStepComplete(() => log.Add(name + " step"))
                 .OnComplete(() => log.Add(name + " complete"))
                 .OnKill(() => log.Add(name + " killed"));
             if (!slots) t.OnUpdate(() => { });
