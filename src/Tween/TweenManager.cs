@@ -292,7 +292,8 @@ public static class TweenManager
 
     private const int PrefetchDistance = 6;
 
-    // The setter and its closure of a slot a few places ahead, so their loads overlap with this one's.
+    // The sink (its first two lines) and the setter's closure of a slot a few places ahead, so their loads overlap
+    // with this frame's work instead of stalling the next ones. A prefetch of a missing object's address is harmless.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static unsafe void Prefetch(ref TweenSlot frame)
     {
