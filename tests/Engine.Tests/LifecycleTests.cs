@@ -124,6 +124,63 @@ public class LifecycleTests : EngineTestBase
         }, "a.Update", "n.OnEnable", "b.Update", "a.LateUpdate", "b.LateUpdate",
            "n.Start", "a.Update", "b.Update", "n.Update", "a.LateUpdate", "b.LateUpdate", "n.LateUpdate");
 
+        yield return Case("disabled by an earlier Update: no Update or LateUpdate that frame", w =>
+        {
+            var (a, b) = w.TwoStarted();
+            a.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                b.enabled = false;
+            };
+            w.Step();
+        }, "a.Update", "b.OnDisable", "a.LateUpdate");
+
+        yield return Case("object deactivated by an earlier Update: no Update or LateUpdate that frame", w =>
+        {
+            var (a, b) = w.TwoStarted();
+            a.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                b.gameObject.SetActive(false);
+            };
+            w.Step();
+        }, "a.Update", "b.OnDisable", "a.LateUpdate");
+
+        yield return Case("disabled, then enabled again by a later Update: no Update that frame, then runs after the others", w =>
+        {
+            var (a, b) = w.TwoStarted();
+            var c = new GameObject("c").AddComponent<Recorder>();
+            w.Step();
+            Recorder.journal.Clear();
+            a.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                b.enabled = false;
+            };
+            c.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                b.enabled = true;
+            };
+            w.Step();
+            w.Step();
+        }, "a.Update", "b.OnDisable", "c.Update", "b.OnEnable", "a.LateUpdate", "c.LateUpdate", "b.LateUpdate",
+           "a.Update", "c.Update", "b.Update", "a.LateUpdate", "c.LateUpdate", "b.LateUpdate");
+
+        yield return Case("destroyed, then a new one added by the same Update: the new one starts next frame", w =>
+        {
+            var (a, b) = w.TwoStarted();
+            a.hooks["Update"] = r =>
+            {
+                r.hooks.Remove("Update");
+                VaskEngine.Object.Destroy(b.gameObject);
+                new GameObject("n").AddComponent<Recorder>();
+            };
+            w.Step();
+            w.Step();
+        }, "a.Update", "n.Awake", "n.OnEnable", "a.LateUpdate", "b.OnDisable", "b.OnDestroy",
+           "n.Start", "a.Update", "n.Update", "a.LateUpdate", "n.LateUpdate");
+
         yield return Case("destroy from Awake: never enabled, OnDestroy at end of frame", w =>
         {
             var go = new GameObject("a");
@@ -220,6 +277,42 @@ public class LifecycleTests : EngineTestBase
             seen.Add($"{Time.time:0.#}:alive={string.Join(",", objects.Select(o => VaskEngine.Object.IsAlive(o)))}");
         }
         Assert.Equal(expected, seen);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void UpdateThatAddsManyStillSkipsTheOnesItRemoves(bool removeFirst)
+    {
+        // Enough additions to grow the stage lists while they run; the removals land before or after that.
+        var (a, b) = TwoStarted();
+        var c = new GameObject("c").AddComponent<Recorder>();
+        Step();
+        Recorder.journal.Clear();
+        a.hooks["Update"] = r =>
+        {
+            r.hooks.Remove("Update");
+            if (removeFirst) b.enabled = false;
+            for (int i = 0; i < 300; i++) new GameObject("n").AddComponent<Recorder>().label = "n";
+            if (!removeFirst) b.enabled = false;
+            VaskEngine.Object.Destroy(c.gameObject);
+        };
+        Step();
+        Assert.Equal(new[] { "a.Update", "a.LateUpdate" }, Recorder.journal.Where(j => j.EndsWith("Update")));
+        Recorder.journal.Clear();
+        Step();
+        Assert.Equal(["a.Update", .. Enumerable.Repeat("n.Update", 300), "a.LateUpdate", .. Enumerable.Repeat("n.LateUpdate", 300)],
+            Recorder.journal.Where(j => j.EndsWith("Update")));
+    }
+
+    /// <summary>Two behaviours a and b past their first frame, with the journal cleared.</summary>
+    private (Recorder a, Recorder b) TwoStarted()
+    {
+        var a = new GameObject("a").AddComponent<Recorder>();
+        var b = new GameObject("b").AddComponent<Recorder>();
+        Step();
+        Recorder.journal.Clear();
+        return (a, b);
     }
 
     [Fact]
