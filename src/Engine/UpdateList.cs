@@ -10,13 +10,22 @@ internal sealed class UpdateList
     private int count;
     private int holes;
 
+    // A pass walks the array it started on. Set while one runs: an Add that outgrows that array leaves it as
+    // `walked`, and removals then null it as well, so the walk still skips whatever is removed.
+    private bool running;
+    private Behaviour?[]? walked;
+
     // The entry being called, for Run to go on after one that threw.
     private int cursor;
 
     /// <summary>Appends b and answers its slot.</summary>
     internal int Add(Behaviour b)
     {
-        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (count == items.Length)
+        {
+            if (running) walked ??= items;
+            Array.Resize(ref items, items.Length * 2);
+        }
         items[count] = b;
         return count++;
     }
@@ -24,12 +33,14 @@ internal sealed class UpdateList
     internal void RemoveAt(int slot)
     {
         items[slot] = null;
+        if (walked != null && slot < walked.Length) walked[slot] = null;
         holes++;
     }
 
     internal void Clear()
     {
         Array.Clear(items, 0, count);
+        if (walked != null) Array.Clear(walked);
         count = holes = 0;
     }
 
@@ -38,30 +49,54 @@ internal sealed class UpdateList
     {
         // Entries added by a call wait for the next frame. A call that throws is logged and the pass goes on
         // after it; the try sits outside the loop so the loop keeps its state in registers.
+        var array = items;
         int n = count;
         int next = 0;
-        while (next < n)
+        running = true;
+        try
         {
-            try
+            while (next < n)
             {
-                RunFrom<TCall>(next, n, allStarted);
-                return;
+                try
+                {
+                    if (allStarted) RunAll<TCall>(array, next, n);
+                    else RunStarted<TCall>(array, next, n);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
+                    next = cursor + 1;
+                }
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-                next = cursor + 1;
-            }
+        }
+        finally
+        {
+            running = false;
+            walked = null;
         }
     }
 
-    private void RunFrom<TCall>(int from, int n, bool allStarted) where TCall : struct, IStageCall
+    // The two loops differ only in the started check, kept out of the loop that runs every frame.
+    private void RunAll<TCall>(Behaviour?[] array, int from, int n) where TCall : struct, IStageCall
     {
-        for (int i = from; i < n; i++)
+        var span = array.AsSpan(0, n);
+        for (int i = from; i < span.Length; i++)
         {
-            // Read anew per entry: a call may grow the array or remove later entries.
-            var b = items[i];
-            if (b == null || (!allStarted && !b.started)) continue;
+            var b = span[i];
+            if (b == null) continue;
+            cursor = i;
+            TCall.Invoke(b);
+        }
+    }
+
+    private void RunStarted<TCall>(Behaviour?[] array, int from, int n) where TCall : struct, IStageCall
+    {
+        var span = array.AsSpan(0, n);
+        for (int i = from; i < span.Length; i++)
+        {
+            var b = span[i];
+            if (b == null || !b.started) continue;
             cursor = i;
             TCall.Invoke(b);
         }
