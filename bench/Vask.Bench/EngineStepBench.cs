@@ -4,7 +4,10 @@ using VaskEngine;
 namespace Vask.Bench;
 
 /// <summary>One engine frame over 1,000 or 10,000 objects that each have a trivial Update, against calling the same work directly.</summary>
+/// <remarks>The ratio is read as the median of three launches: each method runs in processes of its own, so one launch
+/// taken while the machine is busy would move it.</remarks>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 3)]
 public class EngineStepBench
 {
     // Two sizes: whether the cost per item holds when the working set leaves the cache.
