@@ -10,8 +10,8 @@ internal sealed class UpdateList
     private int count;
     private int holes;
 
-    // A pass walks the array it started on. Set while one runs: an Add that outgrows that array leaves it as
-    // `walked`, and removals then null it as well, so the walk still skips whatever is removed.
+    // A pass walks the array it started on. While one runs, an Add that outgrows that array keeps it as `walked`
+    // and removals null it too, so the pass still skips whatever is removed.
     private bool running;
     private Behaviour?[]? walked;
 
