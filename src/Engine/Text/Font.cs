@@ -104,6 +104,8 @@ public class Font : Object
 
     private static bool StaysWithPrevious(int codepoint)
     {
+        // No mark comes before the combining diacritics.
+        if (codepoint < 0x0300) return false;
         if (codepoint is 0x200C or 0x200D || codepoint is >= 0xFE00 and <= 0xFE0F) return true;
         var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(codepoint);
         return category is System.Globalization.UnicodeCategory.NonSpacingMark

@@ -7,11 +7,13 @@ internal sealed class GlyphCache
 {
     private const float ItalicSkew = -0.21f;
     private static readonly Dictionary<(FontFace, int, bool, bool), GlyphCache> caches = new();
+    private static readonly Lock cachesGate = new();
 
     private readonly FontFace face;
     private readonly int pixelSize;
     private readonly bool bold, italic;
     private readonly Dictionary<uint, GlyphSlot> slots = new();
+    private readonly Lock slotsGate = new();
     private readonly List<FontAtlas> pages = new();
     private readonly int pageSize;
 
@@ -27,7 +29,7 @@ internal sealed class GlyphCache
     /// <summary>The cache for a face at a pixel size; <paramref name="bold"/> means synthetic emboldening.</summary>
     public static GlyphCache For(FontFace face, int pixelSize, bool bold, bool italic)
     {
-        lock (caches)
+        lock (cachesGate)
         {
             var key = (face, pixelSize, bold, italic);
             if (!caches.TryGetValue(key, out var cache)) caches[key] = cache = new GlyphCache(face, pixelSize, bold, italic);
@@ -35,9 +37,13 @@ internal sealed class GlyphCache
         }
     }
 
+    /// <summary>Whether this is the cache <see cref="For"/> returns for these arguments.</summary>
+    public bool Is(FontFace face, int pixelSize, bool bold, bool italic) =>
+        this.face == face && this.pixelSize == pixelSize && this.bold == bold && this.italic == italic;
+
     public GlyphSlot Get(uint glyph)
     {
-        lock (slots)
+        lock (slotsGate)
         {
             if (!slots.TryGetValue(glyph, out var slot)) slots[glyph] = slot = Rasterize(glyph);
             return slot;

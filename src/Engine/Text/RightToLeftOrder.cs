@@ -267,6 +267,8 @@ public static class RightToLeftOrder
                 _ => Bidi.ON,
             };
         }
+        // The Arabic letters, none of them a mark, without the category look-up.
+        if (c is >= 0x0620 and <= 0x064A or >= 0x0671 and <= 0x06D3) return Bidi.AL;
         if (c is >= 0x0660 and <= 0x0669 or 0x066B or 0x066C || c is >= 0x0600 and <= 0x0605 || c == 0x06DD) return Bidi.AN;
         if (c is >= 0x06F0 and <= 0x06F9) return Bidi.EN;
         if (c is 0x060C or 0x00A0) return Bidi.CS;

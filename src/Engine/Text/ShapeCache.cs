@@ -20,6 +20,7 @@ internal sealed class ShapeCache
     private readonly Dictionary<string, ShapedRun> runs = new();
     private readonly Dictionary<string, ShapedRun>.AlternateLookup<ReadOnlySpan<char>> lookup;
     private readonly char[] key = new char[2 + MaxRun + 4 * Context];
+    private readonly Lock gate = new();
 
     public ShapeCache(HarfBuzzSharp.Font shaper)
     {
@@ -39,7 +40,7 @@ internal sealed class ShapeCache
             from -= from > 1 && char.IsLowSurrogate(text[from - 1]) && char.IsHighSurrogate(text[from - 2]) ? 2 : 1;
         for (int n = 0; n < Context && to < text.Length; n++)
             to += to + 1 < text.Length && char.IsHighSurrogate(text[to]) && char.IsLowSurrogate(text[to + 1]) ? 2 : 1;
-        lock (runs)
+        lock (gate)
         {
             // The run's place in the window and its direction lead the key, so equal windows with
             // different runs differ.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -386,10 +387,8 @@ public sealed class TextGenerator
         float left = -settings.pivot.X * extentW;
 
         if (charList.Capacity < rich.length + 1) charList.Capacity = rich.length + 1;
-        GlyphCache? cache = null;
-        FontFace? cacheFace = null;
-        int cachePixels = 0;
-        bool cacheBold = false, cacheItalic = false;
+        // The last two glyph caches, as mixed-script lines switch between two faces.
+        GlyphCache? cache = null, otherCache = null;
 
         depth = 0;
         for (int i = 0; i < broken.Count; i++)
@@ -418,12 +417,11 @@ public sealed class TextGenerator
                 if (glyph.newline) continue;
                 if (bidi)
                 {
-                    var placed = charList[glyph.cluster];
+                    ref var placed = ref CollectionsMarshal.AsSpan(charList)[glyph.cluster];
                     bool first = float.IsNaN(placed.cursorPos.X);
                     placed.charWidth = first ? glyph.advance : placed.charWidth + glyph.advance;
                     if ((levels[glyph.cluster] & 1) == 1) placed.cursorPos.X = lineX + pen + glyph.advance;
                     else if (first) placed.cursorPos.X = lineX + pen;
-                    charList[glyph.cluster] = placed;
                 }
                 else
                 {
@@ -450,13 +448,11 @@ public sealed class TextGenerator
                     else
                     {
                         int pixels = Math.Max(1, (int)MathF.Round(runStyle.size * scale));
-                        if (cache == null || cacheFace != glyph.face || cachePixels != pixels || cacheBold != glyph.syntheticBold || cacheItalic != runStyle.italic)
+                        if (cache == null || !cache.Is(glyph.face!, pixels, glyph.syntheticBold, runStyle.italic))
                         {
-                            cacheFace = glyph.face!;
-                            cachePixels = pixels;
-                            cacheBold = glyph.syntheticBold;
-                            cacheItalic = runStyle.italic;
-                            cache = GlyphCache.For(cacheFace, pixels, cacheBold, cacheItalic);
+                            (cache, otherCache) = otherCache != null && otherCache.Is(glyph.face!, pixels, glyph.syntheticBold, runStyle.italic)
+                                ? (otherCache, cache)
+                                : (GlyphCache.For(glyph.face!, pixels, glyph.syntheticBold, runStyle.italic), cache);
                         }
                         var slot = cache.Get(glyph.glyph);
                         if (!slot.empty)
