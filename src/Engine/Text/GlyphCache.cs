@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace VaskEngine;
@@ -12,7 +13,8 @@ internal sealed class GlyphCache
     private readonly FontFace face;
     private readonly int pixelSize;
     private readonly bool bold, italic;
-    private readonly Dictionary<uint, GlyphSlot> slots = new();
+    // Glyphs already drawn are read without the lock; drawing one takes it, so each is drawn once.
+    private readonly ConcurrentDictionary<uint, GlyphSlot> slots = new();
     private readonly Lock slotsGate = new();
     private readonly List<FontAtlas> pages = new();
     private readonly int pageSize;
@@ -43,9 +45,10 @@ internal sealed class GlyphCache
 
     public GlyphSlot Get(uint glyph)
     {
+        if (slots.TryGetValue(glyph, out var slot)) return slot;
         lock (slotsGate)
         {
-            if (!slots.TryGetValue(glyph, out var slot)) slots[glyph] = slot = Rasterize(glyph);
+            if (!slots.TryGetValue(glyph, out slot)) slots[glyph] = slot = Rasterize(glyph);
             return slot;
         }
     }

@@ -15,11 +15,12 @@ public class ShapeCacheTests
         return font;
     }
 
-    private static ShapedRun.Glyph[] Direct(HarfBuzzSharp.Font shaper, string text, int start, int count)
+    private static ShapedRun.Glyph[] Direct(HarfBuzzSharp.Font shaper, string text, int start, int count, bool rightToLeft = false)
     {
         using var buffer = new Buffer();
         buffer.AddUtf16(text, start, count);
-        buffer.Direction = Direction.LeftToRight;
+        buffer.Direction = rightToLeft ? Direction.RightToLeft : Direction.LeftToRight;
+        if (rightToLeft) buffer.Script = Script.Arabic;
         buffer.GuessSegmentProperties();
         shaper.Shape(buffer);
         var infos = buffer.GetGlyphInfoSpan();
@@ -51,6 +52,45 @@ public class ShapeCacheTests
         using var buffer = new Buffer();
         foreach (var (text, start, count) in runs)
             Assert.Equal(Direct(shaper, text, start, count), cache.Shape(buffer, text, start, count).glyphs);
+    }
+
+    // Right-to-left runs of labels that mix letters and numbers: the letters beside a number, a
+    // number between letters and a letter joined across a run edge each come out as shaped afresh.
+    public static TheoryData<(string text, int start, int count)[]> RightToLeftSequences => new()
+    {
+        { [("کھلاڑی 12 نے", 0, 6), ("کھلاڑی 13 نے", 0, 6), ("کھلاڑی 12 نے", 10, 2), ("کھلاڑی 13 نے", 10, 2), ("کھلاڑی 12 نے", 0, 6)] },
+        { [("سکے جیتے", 4, 4), ("سکے‍جیتے", 4, 4), ("سکے جیتے", 0, 3), ("سکےجیتے", 3, 4), ("سکے جیتے", 4, 4)] },
+        { [("بب", 1, 1), ("بب", 0, 1), ("ب ب", 2, 1), ("بب", 1, 1), ("بب", 0, 2)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RightToLeftSequences))]
+    public void CachedRightToLeftRunsMatchFreshShaping((string text, int start, int count)[] runs)
+    {
+        var shaper = Shaper("NotoNaskhArabic-Regular.ttf");
+        var cache = new ShapeCache(shaper);
+        using var buffer = new Buffer();
+        foreach (var (text, start, count) in runs)
+            Assert.Equal(Direct(shaper, text, start, count, rightToLeft: true), cache.Shape(buffer, text, start, count, rightToLeft: true).glyphs);
+    }
+
+    [Fact]
+    public void RunsShapedFromManyThreadsAreShapedOnceAndMatchFreshShaping()
+    {
+        var shaper = Shaper("NotoNaskhArabic-Regular.ttf");
+        var cache = new ShapeCache(shaper);
+        string[] labels = Enumerable.Range(0, 40).Select(i => $"کھلاڑی {i} نے").ToArray();
+        var results = new ShapedRun[8][];
+        Parallel.For(0, results.Length, new ParallelOptions { MaxDegreeOfParallelism = results.Length }, t =>
+        {
+            using var buffer = new Buffer();
+            results[t] = labels.Select(label => cache.Shape(buffer, label, 0, 6, rightToLeft: true)).ToArray();
+        });
+        for (int i = 0; i < labels.Length; i++)
+        {
+            Assert.All(results, r => Assert.Same(results[0][i], r[i]));
+            Assert.Equal(Direct(shaper, labels[i], 0, 6, rightToLeft: true), results[0][i].glyphs);
+        }
     }
 
     [Fact]
