@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -18,9 +17,9 @@ internal sealed class ShapeCache
     private const int MaxEntries = 16384;
 
     private readonly HarfBuzzSharp.Font shaper;
-    // Hits are read without the lock; shaping and adding take it, so each run is shaped once.
-    private readonly ConcurrentDictionary<string, ShapedRun> runs = new();
-    private readonly ConcurrentDictionary<string, ShapedRun>.AlternateLookup<ReadOnlySpan<char>> lookup;
+    private readonly Dictionary<string, ShapedRun> runs = new();
+    private readonly Dictionary<string, ShapedRun>.AlternateLookup<ReadOnlySpan<char>> lookup;
+    private readonly char[] key = new char[2 + MaxRun + 4 * Context];
     private readonly Lock gate = new();
 
     public ShapeCache(HarfBuzzSharp.Font shaper)
@@ -41,20 +40,18 @@ internal sealed class ShapeCache
             from -= from > 1 && char.IsLowSurrogate(text[from - 1]) && char.IsHighSurrogate(text[from - 2]) ? 2 : 1;
         for (int n = 0; n < Context && to < text.Length; n++)
             to += to + 1 < text.Length && char.IsHighSurrogate(text[to]) && char.IsLowSurrogate(text[to + 1]) ? 2 : 1;
-        // The run's place in the window and its direction lead the key, so equal windows with
-        // different runs differ.
-        Span<char> k = stackalloc char[2 + MaxRun + 4 * Context];
-        k = k[..(2 + to - from)];
-        k[0] = (char)((start - from) | (rightToLeft ? 0x8000 : 0));
-        k[1] = (char)count;
-        text[from..to].CopyTo(k[2..]);
-        if (lookup.TryGetValue(k, out var hit)) return hit;
         lock (gate)
         {
-            if (lookup.TryGetValue(k, out hit)) return hit;
+            // The run's place in the window and its direction lead the key, so equal windows with
+            // different runs differ.
+            var k = key.AsSpan(0, 2 + to - from);
+            k[0] = (char)((start - from) | (rightToLeft ? 0x8000 : 0));
+            k[1] = (char)count;
+            text[from..to].CopyTo(k[2..]);
+            if (lookup.TryGetValue(k, out var hit)) return hit;
             var run = Run(buffer, text, start, count, rightToLeft);
             if (runs.Count >= MaxEntries) runs.Clear();
-            runs[new string(k)] = run;
+            runs.Add(new string(k), run);
             return run;
         }
     }

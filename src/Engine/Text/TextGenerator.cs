@@ -228,10 +228,11 @@ public sealed class TextGenerator
         var run = face.shapes.Shape(buffer, chars, start, count, rightToLeft);
         float scale = size / face.unitsPerEm;
         var shaped = run.glyphs.AsSpan();
+        if (glyphs.Length < glyphCount + shaped.Length) Array.Resize(ref glyphs, Math.Max(glyphs.Length * 2, glyphCount + shaped.Length));
         for (int k = 0; k < shaped.Length; k++)
         {
             ref readonly var g = ref shaped[rightToLeft ? shaped.Length - 1 - k : k];
-            Add(new ShapedGlyph
+            glyphs[glyphCount++] = new ShapedGlyph
             {
                 face = face,
                 glyph = g.glyph,
@@ -242,7 +243,7 @@ public sealed class TextGenerator
                 style = style,
                 syntheticBold = synthetic,
                 quad = -1,
-            });
+            };
         }
     }
 
