@@ -85,6 +85,54 @@ public static class RightToLeftOrder
     public static bool Levels(ReadOnlySpan<char> paragraph, Span<byte> levels)
     {
         if (levels.Length < paragraph.Length) throw new ArgumentException("the levels need one entry per character", nameof(levels));
+        return RightToLeftOnlyLevels(paragraph, levels) || ResolvedLevels(paragraph, levels);
+    }
+
+    /// <summary>
+    /// Levels of a paragraph with right-to-left letters and without left-to-right letters, number
+    /// separators or terminators, in one pass: no weak rule applies there and every neutral lies between
+    /// right-to-left runs or the paragraph's ends, so numbers get 2 and all else 1. False, with the levels
+    /// left unfinished, for any other paragraph.
+    /// </summary>
+    internal static bool RightToLeftOnlyLevels(ReadOnlySpan<char> paragraph, Span<byte> levels)
+    {
+        int n = paragraph.Length;
+        bool strong = false;
+        byte level = 1;
+        for (int i = 0; i < n;)
+        {
+            int width = char.IsHighSurrogate(paragraph[i]) && i + 1 < n && char.IsLowSurrogate(paragraph[i + 1]) ? 2 : 1;
+            int codepoint = width == 2 ? char.ConvertToUtf32(paragraph[i], paragraph[i + 1]) : paragraph[i];
+            var type = Classify(codepoint);
+            // Marks and joiners keep their base's level; a mark with nothing before it is right to left.
+            if (i == 0 || (type != Bidi.NSM && !IsJoiner(codepoint)))
+            {
+                switch (type)
+                {
+                    case Bidi.L or Bidi.ES or Bidi.ET or Bidi.CS:
+                        return false;
+                    case Bidi.R or Bidi.AL:
+                        strong = true;
+                        level = 1;
+                        break;
+                    case Bidi.EN or Bidi.AN:
+                        level = 2;
+                        break;
+                    default:
+                        level = 1;
+                        break;
+                }
+            }
+            levels[i] = level;
+            if (width == 2) levels[i + 1] = level;
+            i += width;
+        }
+        return strong;
+    }
+
+    /// <summary>The levels by the full weak and neutral rules; <see cref="Levels"/> without its shortcut.</summary>
+    internal static bool ResolvedLevels(ReadOnlySpan<char> paragraph, Span<byte> levels)
+    {
         int n = paragraph.Length;
         bool rightToLeft = false;
         for (int i = 0; i < n; i++)

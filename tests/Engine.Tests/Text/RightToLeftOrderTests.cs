@@ -67,6 +67,55 @@ public class RightToLeftOrderTests
         Assert.Equal(expected, string.Concat(levels.Select(l => (char)('0' + l))));
     }
 
+    // Arabic letters with digits, Latin, spaces, punctuation, marks, joiners and surrogate pairs, in
+    // right-to-left and left-to-right paragraphs.
+    public static TheoryData<string> MixedParagraphs => new()
+    {
+        "\u06A9\u06BE\u0644\u0627\u0691\u06CC 12 \u0646\u06D2 84 \u0633\u06A9\u06D2 \u062C\u06CC\u062A\u06D2",
+        "\u0628\u064E\u062A\u0650 \u0627\u200D\u0628",
+        "\u064E\u0627 \u06F1\u06F2 \u0661\u0662 (\u0628) \u00AB\u062A\u00BB!",
+        "\u200D\u0627\U0001F600\u0628 ? \u05D0 7",
+        "12 \u0627 34",
+        "\u0627\u0020\u0020",
+        "\u0627 1,234.5",
+        "\u0627 50%",
+        "\u0627 $5 \u0628",
+        "\u05D0\u05D1 1-2",
+        "\u0627 abc 123 \u0628",
+        "ab \u0627\u0628 cd",
+        "Player 12 wins \u0627",
+        "\u0627\u060C \u0628\u00A0\u062A",
+        "(12)",
+        "\u064E",
+        "",
+    };
+
+    [Theory]
+    [MemberData(nameof(MixedParagraphs))]
+    public void The_one_pass_levels_match_the_full_resolution_wherever_they_apply(string paragraph)
+    {
+        var full = new byte[paragraph.Length];
+        var fast = new byte[paragraph.Length];
+        var levels = new byte[paragraph.Length];
+        bool rightToLeft = RightToLeftOrder.ResolvedLevels(paragraph, full);
+        Assert.Equal(rightToLeft, RightToLeftOrder.Levels(paragraph, levels));
+        Assert.Equal(full, levels);
+        if (RightToLeftOrder.RightToLeftOnlyLevels(paragraph, fast))
+        {
+            Assert.True(rightToLeft);
+            Assert.Equal(full, fast);
+        }
+    }
+
+    [Fact]
+    public void The_one_pass_levels_take_right_to_left_letters_numbers_spaces_and_marks_and_leave_the_rest()
+    {
+        string[] taken = ["\u0627 12 \u0628", "\u064E\u0627 \u0661!", "\u05D0 (\u0627\u064E) 7", "\u0627\U0001F600"];
+        string[] left = ["\u0627 a", "\u0627 1.5", "\u0627 50%", "\u0627 1-2", "12 !", "", "\u0627\u060C \u0628"];
+        foreach (var paragraph in taken) Assert.True(RightToLeftOrder.RightToLeftOnlyLevels(paragraph, new byte[paragraph.Length]), paragraph);
+        foreach (var paragraph in left) Assert.False(RightToLeftOrder.RightToLeftOnlyLevels(paragraph, new byte[paragraph.Length]), paragraph);
+    }
+
     [Fact]
     public void Reordering_by_levels_turns_right_to_left_stretches_and_keeps_numbers_inside_them()
     {
