@@ -7,7 +7,7 @@ public sealed class FrameTaskQueue
 {
     private const double ErrorLogInterval = 1000;
 
-    private List<FixFrameHandle?>? tasks;
+    private TaskRing? tasks;
     private Dictionary<int, FixFrameHandle?>? tasksById;
     private double lastErrorLog = double.NegativeInfinity;
     private int unloggedErrors;
@@ -42,11 +42,7 @@ public sealed class FrameTaskQueue
     /// <summary>Takes out one occurrence of the task and one id mapped to it.</summary>
     public void Remove(FixFrameHandle? task)
     {
-        if (tasks != null)
-        {
-            var i = tasks.FindIndex(t => Equals(t, task));
-            if (i >= 0) tasks.RemoveAt(i);
-        }
+        tasks?.RemoveFirst(task);
         if (tasksById == null) return;
         foreach (var (id, value) in tasksById)
         {
@@ -71,9 +67,7 @@ public sealed class FrameTaskQueue
         {
             if (!(TimerClock.MonotonicNow - start < budgetMs)) return;
             if (tasks.Count == 0) continue;
-            var task = tasks[0];
-            tasks.RemoveAt(0);
-            tasks.Add(task);
+            var task = tasks.Rotate();
             current = task;
             try
             {

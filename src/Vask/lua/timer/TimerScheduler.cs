@@ -7,9 +7,9 @@ public sealed class TimerScheduler
 {
     private readonly Dictionary<int, CompleteHandler> completeHandlers = new();
     private readonly Dictionary<int, double> deadlines = new();
-    private readonly Dictionary<int, TimerTickEntry> millisecondEntries = new();
-    private readonly Dictionary<int, TimerTickEntry> secondEntries = new();
-    private readonly Dictionary<int, TimerTickEntry> minuteEntries = new();
+    private readonly TickTable millisecondEntries = new();
+    private readonly TickTable secondEntries = new();
+    private readonly TickTable minuteEntries = new();
     private double lastMillisecondPass;
     private double lastSecondPass;
     private double lastMinutePass;
@@ -17,12 +17,9 @@ public sealed class TimerScheduler
     private double earliestDeadline = double.PositiveInfinity;
     private bool earliestStale;
 
-    // Callbacks may add or remove timers, so each pass works on a copy; the copies are kept.
+    // Callbacks may add or remove timers, so the completion pass works on a copy; the copy is kept.
     private readonly List<KeyValuePair<int, CompleteHandler>> completeScratch = new();
     private readonly List<int> doneScratch = new();
-    private readonly List<KeyValuePair<int, TimerTickEntry>> millisecondScratch = new();
-    private readonly List<KeyValuePair<int, TimerTickEntry>> secondScratch = new();
-    private readonly List<KeyValuePair<int, TimerTickEntry>> minuteScratch = new();
 
     public TimerScheduler()
     {
@@ -125,36 +122,22 @@ public sealed class TimerScheduler
     public void TickSeconds(double now)
     {
         if (now - lastSecondPass < 1000 || secondEntries.Count == 0) return;
-        Tick(secondEntries, secondScratch, now, 1000, (float)((now - lastSecondPass) / 1000));
+        secondEntries.Tick(deadlines, now, 1000, (float)((now - lastSecondPass) / 1000));
         lastSecondPass = now;
     }
 
     public void TickMilliseconds(double now)
     {
         if (now < lastMillisecondPass || millisecondEntries.Count == 0) return;
-        Tick(millisecondEntries, millisecondScratch, now, 1, (float)(now - lastMillisecondPass));
+        millisecondEntries.Tick(deadlines, now, 1, (float)(now - lastMillisecondPass));
         lastMillisecondPass = now;
     }
 
     public void TickMinutes(double now)
     {
         if (now - lastMinutePass < 60000) return;
-        Tick(minuteEntries, minuteScratch, now, 60000, (float)((now - lastMinutePass) / 60000));
+        minuteEntries.Tick(deadlines, now, 60000, (float)((now - lastMinutePass) / 60000));
         lastMinutePass = now;
-    }
-
-    private void Tick(Dictionary<int, TimerTickEntry> table, List<KeyValuePair<int, TimerTickEntry>> scratch, double now, int unit, float elapsed)
-    {
-        scratch.Clear();
-        scratch.AddRange(table);
-        foreach (var (id, entry) in scratch)
-        {
-            // The remaining time is looked up only for the entries whose interval is up.
-            if (!entry.Accumulate(elapsed)) continue;
-            var remaining = deadlines.TryGetValue(id, out var deadline) ? (int)(deadline - now) / unit : 0;
-            entry.Fire(id, remaining);
-        }
-        scratch.Clear();
     }
 
     private void SetDeadline(int id, double deadline)
@@ -163,7 +146,7 @@ public sealed class TimerScheduler
         if (deadline < earliestDeadline) earliestDeadline = deadline;
     }
 
-    private int AddPeriodic(EveryHandler? onTick, int interval, Dictionary<int, TimerTickEntry> table, ref double lastPass)
+    private int AddPeriodic(EveryHandler? onTick, int interval, TickTable table, ref double lastPass)
     {
         if (onTick == null) return -1;
         var id = TimerClock.NextTimerId;
@@ -171,9 +154,9 @@ public sealed class TimerScheduler
         return id;
     }
 
-    private static void AddEntry(Dictionary<int, TimerTickEntry> table, ref double lastPass, int id, TimerTickEntry entry)
+    private static void AddEntry(TickTable table, ref double lastPass, int id, TimerTickEntry entry)
     {
         if (table.Count == 0) lastPass = TimerClock.Now;
-        table[id] = entry;
+        table.Set(id, entry);
     }
 }
