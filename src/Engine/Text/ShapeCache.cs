@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using HarfBuzzSharp;
 using Buffer = HarfBuzzSharp.Buffer;
 
@@ -7,6 +9,8 @@ namespace VaskEngine;
 /// Shaped runs of one face, in font units, keyed by the run's text and the few characters around it
 /// that the shaper reads as context (so an Arabic letter joined to a neighbour in another run is not
 /// served the isolated form) and its direction. Labels repeat the same words and numbers, so most runs are shaped once.
+/// Hits are read without the lock from an open-addressed table whose entries never change once
+/// published; shaping and adding take the lock, so each run is shaped once.
 /// </summary>
 internal sealed class ShapeCache
 {
@@ -15,18 +19,16 @@ internal sealed class ShapeCache
     // Longer runs are rare, cost little next to their own layout, and would make long keys.
     private const int MaxRun = 128;
     private const int MaxEntries = 16384;
+    // The table doubles as it fills and stays at most half full, so probes stay short.
+    private const int FirstSlots = 64;
 
     private readonly HarfBuzzSharp.Font shaper;
-    private readonly Dictionary<string, ShapedRun> runs = new();
-    private readonly Dictionary<string, ShapedRun>.AlternateLookup<ReadOnlySpan<char>> lookup;
-    private readonly char[] key = new char[2 + MaxRun + 4 * Context];
     private readonly Lock gate = new();
+    // Replaced whole when grown or cleared, so a reader still probing the old table finds only whole entries.
+    private volatile Entry?[] table = new Entry?[FirstSlots];
+    private int count;
 
-    public ShapeCache(HarfBuzzSharp.Font shaper)
-    {
-        this.shaper = shaper;
-        lookup = runs.GetAlternateLookup<ReadOnlySpan<char>>();
-    }
+    public ShapeCache(HarfBuzzSharp.Font shaper) => this.shaper = shaper;
 
     /// <summary>
     /// The glyphs of text[start..start + count], shaped left to right or as right-to-left Arabic script
@@ -40,20 +42,60 @@ internal sealed class ShapeCache
             from -= from > 1 && char.IsLowSurrogate(text[from - 1]) && char.IsHighSurrogate(text[from - 2]) ? 2 : 1;
         for (int n = 0; n < Context && to < text.Length; n++)
             to += to + 1 < text.Length && char.IsHighSurrogate(text[to]) && char.IsLowSurrogate(text[to + 1]) ? 2 : 1;
+        // The run's place in the window, its length and its direction, so equal windows with different runs differ.
+        int place = (start - from) | count << 8 | (rightToLeft ? 1 << 16 : 0);
+        var window = text[from..to];
+        int hash = Hash(place, window);
+        var hit = Find(table, hash, place, window);
+        if (hit != null) return hit;
         lock (gate)
         {
-            // The run's place in the window and its direction lead the key, so equal windows with
-            // different runs differ.
-            var k = key.AsSpan(0, 2 + to - from);
-            k[0] = (char)((start - from) | (rightToLeft ? 0x8000 : 0));
-            k[1] = (char)count;
-            text[from..to].CopyTo(k[2..]);
-            if (lookup.TryGetValue(k, out var hit)) return hit;
+            var slots = table;
+            hit = Find(slots, hash, place, window);
+            if (hit != null) return hit;
             var run = Run(buffer, text, start, count, rightToLeft);
-            if (runs.Count >= MaxEntries) runs.Clear();
-            runs.Add(new string(k), run);
+            if (this.count >= MaxEntries)
+            {
+                table = slots = new Entry?[FirstSlots];
+                this.count = 0;
+            }
+            else if ((this.count + 1) * 2 > slots.Length)
+            {
+                var grown = new Entry?[slots.Length * 2];
+                foreach (var entry in slots)
+                    if (entry != null) grown[FreeSlot(grown, entry.hash)] = entry;
+                table = slots = grown;
+            }
+            Volatile.Write(ref slots[FreeSlot(slots, hash)], new Entry(hash, place, window.ToString(), run));
+            this.count++;
             return run;
         }
+    }
+
+    private static int FreeSlot(Entry?[] slots, int hash)
+    {
+        int mask = slots.Length - 1, i = hash & mask;
+        while (slots[i] != null) i = (i + 1) & mask;
+        return i;
+    }
+
+    private static ShapedRun? Find(Entry?[] slots, int hash, int place, ReadOnlySpan<char> window)
+    {
+        for (int mask = slots.Length - 1, i = hash & mask; ; i = (i + 1) & mask)
+        {
+            var entry = Volatile.Read(ref slots[i]);
+            if (entry == null) return null;
+            if (entry.hash == hash && entry.place == place && window.SequenceEqual(entry.window)) return entry.run;
+        }
+    }
+
+    private static int Hash(int place, ReadOnlySpan<char> window)
+    {
+        uint h = (uint)place * 0x9E3779B1u;
+        var pairs = MemoryMarshal.Cast<char, uint>(window);
+        foreach (uint pair in pairs) h = BitOperations.RotateLeft(h ^ pair, 5) * 0x9E3779B1u;
+        if ((window.Length & 1) == 1) h = BitOperations.RotateLeft(h ^ window[^1], 5) * 0x9E3779B1u;
+        return (int)(h ^ h >> 15);
     }
 
     private ShapedRun Run(Buffer buffer, ReadOnlySpan<char> text, int start, int count, bool rightToLeft)
@@ -73,5 +115,12 @@ internal sealed class ShapeCache
                 positions[g].XAdvance, positions[g].XOffset, positions[g].YOffset);
         }
         return run;
+    }
+
+    private sealed class Entry(int hash, int place, string window, ShapedRun run)
+    {
+        public readonly int hash = hash, place = place;
+        public readonly string window = window;
+        public readonly ShapedRun run = run;
     }
 }
