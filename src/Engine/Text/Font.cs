@@ -104,8 +104,8 @@ public class Font : Object
 
     private static bool StaysWithPrevious(int codepoint)
     {
-        // No mark comes before the combining diacritics.
-        if (codepoint < 0x0300) return false;
+        // No mark comes before the combining diacritics, nor among the Arabic letters.
+        if (codepoint < 0x0300 || codepoint is >= 0x0620 and <= 0x064A or >= 0x0671 and <= 0x06D3) return false;
         if (codepoint is 0x200C or 0x200D || codepoint is >= 0xFE00 and <= 0xFE0F) return true;
         var category = System.Globalization.CharUnicodeInfo.GetUnicodeCategory(codepoint);
         return category is System.Globalization.UnicodeCategory.NonSpacingMark

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SkiaSharp;
 
 namespace VaskEngine;
@@ -13,8 +12,9 @@ internal sealed class GlyphCache
     private readonly FontFace face;
     private readonly int pixelSize;
     private readonly bool bold, italic;
-    // Glyphs already drawn are read without the lock; drawing one takes it, so each is drawn once.
-    private readonly ConcurrentDictionary<uint, GlyphSlot> slots = new();
+    // Slots by glyph id in blocks of 256, made as needed. Glyphs already drawn are read without the
+    // lock; drawing one takes it and marks the slot drawn after writing it, so each is drawn once.
+    private readonly Block?[] blocks = new Block?[256];
     private readonly Lock slotsGate = new();
     private readonly List<FontAtlas> pages = new();
     private readonly int pageSize;
@@ -45,11 +45,20 @@ internal sealed class GlyphCache
 
     public GlyphSlot Get(uint glyph)
     {
-        if (slots.TryGetValue(glyph, out var slot)) return slot;
+        // Outlines are looked up by 16-bit glyph id, as fonts number them.
+        int id = (ushort)glyph;
+        var block = Volatile.Read(ref blocks[id >> 8]);
+        if (block != null && Volatile.Read(ref block.drawn[id & 0xFF])) return block.slots[id & 0xFF];
         lock (slotsGate)
         {
-            if (!slots.TryGetValue(glyph, out slot)) slots[glyph] = slot = Rasterize(glyph);
-            return slot;
+            block = blocks[id >> 8];
+            if (block == null) Volatile.Write(ref blocks[id >> 8], block = new Block());
+            if (!block.drawn[id & 0xFF])
+            {
+                block.slots[id & 0xFF] = Rasterize(glyph);
+                Volatile.Write(ref block.drawn[id & 0xFF], true);
+            }
+            return block.slots[id & 0xFF];
         }
     }
 
@@ -98,5 +107,11 @@ internal sealed class GlyphCache
         if (!page.TryReserve(w, h, out x, out y)) return null;
         pages.Add(page);
         return page;
+    }
+
+    private sealed class Block
+    {
+        public readonly GlyphSlot[] slots = new GlyphSlot[256];
+        public readonly bool[] drawn = new bool[256];
     }
 }

@@ -32,6 +32,10 @@ public sealed class TextGenerator
     private byte[] lineLevels = new byte[64];
     private char[] shapeText = new char[64];
 
+    // The last two glyph caches placed from, as mixed-script lines switch between two faces; caches
+    // live as long as their face, so they stay right for the next layout.
+    private GlyphCache? glyphCache, otherGlyphCache;
+
     private string? lastText;
     private TextGenerationSettings lastSettings;
     private bool lastWasPopulate;
@@ -388,8 +392,8 @@ public sealed class TextGenerator
         float left = -settings.pivot.X * extentW;
 
         if (charList.Capacity < rich.length + 1) charList.Capacity = rich.length + 1;
-        // The last two glyph caches, as mixed-script lines switch between two faces.
-        GlyphCache? cache = null, otherCache = null;
+        var cache = glyphCache;
+        var otherCache = otherGlyphCache;
 
         depth = 0;
         for (int i = 0; i < broken.Count; i++)
@@ -492,6 +496,8 @@ public sealed class TextGenerator
                 charList.Add(new UICharInfo { cursorPos = new Vector2(end, lineTop), charWidth = 0 });
             }
         }
+        glyphCache = cache;
+        otherGlyphCache = otherCache;
     }
 
     /// <summary>Where the caret after character c sits: its left edge when it runs right to left.</summary>
