@@ -171,6 +171,34 @@ public static class RightToLeftOrder
     public static void Reorder<T>(Span<T> items, Span<byte> levels)
     {
         if (items.Length != levels.Length) throw new ArgumentException("one level per item", nameof(levels));
+        if (!ReorderRightToLeftLine(items, levels)) ReorderByLevels(items, levels);
+    }
+
+    /// <summary>
+    /// <see cref="Reorder"/> of a line whose levels are all 1 or 2, as in a right-to-left paragraph:
+    /// the whole line turned round, then each stretch at level 2 turned back. False, with nothing
+    /// changed, for any other line.
+    /// </summary>
+    internal static bool ReorderRightToLeftLine<T>(Span<T> items, Span<byte> levels)
+    {
+        foreach (byte level in levels)
+            if (level is not (1 or 2)) return false;
+        items.Reverse();
+        levels.Reverse();
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (levels[i] != 2) continue;
+            int end = i + 1;
+            while (end < items.Length && levels[end] == 2) end++;
+            items[i..end].Reverse();
+            i = end;
+        }
+        return true;
+    }
+
+    /// <summary><see cref="Reorder"/> level by level, without its shortcut.</summary>
+    internal static void ReorderByLevels<T>(Span<T> items, Span<byte> levels)
+    {
         byte highest = 0, lowestOdd = byte.MaxValue;
         foreach (byte level in levels)
         {

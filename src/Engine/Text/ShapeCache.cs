@@ -24,8 +24,9 @@ internal sealed class ShapeCache
 
     private readonly HarfBuzzSharp.Font shaper;
     private readonly Lock gate = new();
-    // Replaced whole when grown or cleared, so a reader still probing the old table finds only whole entries.
-    private volatile Entry?[] table = new Entry?[FirstSlots];
+    // Replaced whole when grown or cleared, so a reader still probing the old table finds only whole
+    // entries. An entry's hash is written last and is never 0, so a slot with a hash is complete.
+    private volatile Slot[] table = new Slot[FirstSlots];
     private int count;
 
     public ShapeCache(HarfBuzzSharp.Font shaper) => this.shaper = shaper;
@@ -56,36 +57,41 @@ internal sealed class ShapeCache
             var run = Run(buffer, text, start, count, rightToLeft);
             if (this.count >= MaxEntries)
             {
-                table = slots = new Entry?[FirstSlots];
+                table = slots = new Slot[FirstSlots];
                 this.count = 0;
             }
             else if ((this.count + 1) * 2 > slots.Length)
             {
-                var grown = new Entry?[slots.Length * 2];
-                foreach (var entry in slots)
-                    if (entry != null) grown[FreeSlot(grown, entry.hash)] = entry;
+                var grown = new Slot[slots.Length * 2];
+                foreach (var slot in slots)
+                    if (slot.hash != 0) grown[FreeSlot(grown, slot.hash)] = slot;
                 table = slots = grown;
             }
-            Volatile.Write(ref slots[FreeSlot(slots, hash)], new Entry(hash, place, window.ToString(), run));
+            ref var free = ref slots[FreeSlot(slots, hash)];
+            free.place = place;
+            free.window = window.ToString();
+            free.run = run;
+            Volatile.Write(ref free.hash, hash);
             this.count++;
             return run;
         }
     }
 
-    private static int FreeSlot(Entry?[] slots, int hash)
+    private static int FreeSlot(Slot[] slots, int hash)
     {
         int mask = slots.Length - 1, i = hash & mask;
-        while (slots[i] != null) i = (i + 1) & mask;
+        while (slots[i].hash != 0) i = (i + 1) & mask;
         return i;
     }
 
-    private static ShapedRun? Find(Entry?[] slots, int hash, int place, ReadOnlySpan<char> window)
+    private static ShapedRun? Find(Slot[] slots, int hash, int place, ReadOnlySpan<char> window)
     {
         for (int mask = slots.Length - 1, i = hash & mask; ; i = (i + 1) & mask)
         {
-            var entry = Volatile.Read(ref slots[i]);
-            if (entry == null) return null;
-            if (entry.hash == hash && entry.place == place && window.SequenceEqual(entry.window)) return entry.run;
+            ref readonly var slot = ref slots[i];
+            int found = Volatile.Read(in slot.hash);
+            if (found == 0) return null;
+            if (found == hash && slot.place == place && window.SequenceEqual(slot.window)) return slot.run;
         }
     }
 
@@ -95,7 +101,8 @@ internal sealed class ShapeCache
         var pairs = MemoryMarshal.Cast<char, uint>(window);
         foreach (uint pair in pairs) h = BitOperations.RotateLeft(h ^ pair, 5) * 0x9E3779B1u;
         if ((window.Length & 1) == 1) h = BitOperations.RotateLeft(h ^ window[^1], 5) * 0x9E3779B1u;
-        return (int)(h ^ h >> 15);
+        h ^= h >> 15;
+        return h == 0 ? 1 : (int)h;
     }
 
     private ShapedRun Run(Buffer buffer, ReadOnlySpan<char> text, int start, int count, bool rightToLeft)
@@ -117,10 +124,10 @@ internal sealed class ShapeCache
         return run;
     }
 
-    private sealed class Entry(int hash, int place, string window, ShapedRun run)
+    private struct Slot
     {
-        public readonly int hash = hash, place = place;
-        public readonly string window = window;
-        public readonly ShapedRun run = run;
+        public int hash, place;
+        public string window;
+        public ShapedRun run;
     }
 }

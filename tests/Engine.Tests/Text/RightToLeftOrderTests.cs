@@ -127,6 +127,41 @@ public class RightToLeftOrderTests
         Assert.Equal([0, 1, 2, 2, 1, 1, 0], levels);
     }
 
+    // Every line of up to seven items at levels 0 to 3: the shortcut for lines at levels 1 and 2 must
+    // put items and levels where the level-by-level reversal does, and be taken for exactly those lines.
+    [Fact]
+    public void The_right_to_left_line_shortcut_reorders_as_the_level_by_level_reversal()
+    {
+        int taken = 0;
+        for (int length = 0; length <= 7; length++)
+        {
+            for (int code = 0; code < 1 << (2 * length); code++)
+            {
+                var levels = new byte[length];
+                for (int k = 0; k < length; k++) levels[k] = (byte)((code >> (2 * k)) & 3);
+                var expectedItems = Enumerable.Range(0, length).ToArray();
+                var expectedLevels = levels.ToArray();
+                RightToLeftOrder.ReorderByLevels<int>(expectedItems, expectedLevels);
+                var items = Enumerable.Range(0, length).ToArray();
+                var shortcut = levels.ToArray();
+                bool rightToLeftLine = levels.All(l => l is 1 or 2);
+                Assert.Equal(rightToLeftLine, RightToLeftOrder.ReorderRightToLeftLine<int>(items, shortcut));
+                if (!rightToLeftLine)
+                {
+                    Assert.Equal(Enumerable.Range(0, length), items);
+                    continue;
+                }
+                taken++;
+                Assert.Equal(expectedItems, items);
+                Assert.Equal(expectedLevels, shortcut);
+                items = Enumerable.Range(0, length).ToArray();
+                RightToLeftOrder.Reorder<int>(items, levels);
+                Assert.Equal(expectedItems, items);
+            }
+        }
+        Assert.Equal(255, taken);
+    }
+
     [Fact]
     public void A_short_order_buffer_is_refused() =>
         Assert.Throws<ArgumentException>(() => RightToLeftOrder.Order("ab", new int[1]));
