@@ -394,6 +394,7 @@ public sealed class TextGenerator
         if (charList.Capacity < rich.length + 1) charList.Capacity = rich.length + 1;
         var cache = glyphCache;
         var otherCache = otherGlyphCache;
+        var styles = CollectionsMarshal.AsSpan(rich.styles);
 
         depth = 0;
         for (int i = 0; i < broken.Count; i++)
@@ -416,13 +417,15 @@ public sealed class TextGenerator
                 int last = line.endChar < rich.length && rich.chars[line.endChar] == '\n' ? line.endChar + 1 : line.endChar;
                 for (; nextChar < last; nextChar++) charList.Add(new UICharInfo { cursorPos = new Vector2(float.NaN, lineTop) });
             }
+            // Entries are only added ahead of a line's glyphs here, so the span stays the list's.
+            var placedChars = bidi ? CollectionsMarshal.AsSpan(charList) : default;
             for (int g = line.startGlyph; g < line.endGlyph; g++)
             {
                 ref var glyph = ref glyphs[g];
                 if (glyph.newline) continue;
                 if (bidi)
                 {
-                    ref var placed = ref CollectionsMarshal.AsSpan(charList)[glyph.cluster];
+                    ref var placed = ref placedChars[glyph.cluster];
                     bool first = float.IsNaN(placed.cursorPos.X);
                     placed.charWidth = first ? glyph.advance : placed.charWidth + glyph.advance;
                     if ((levels[glyph.cluster] & 1) == 1) placed.cursorPos.X = lineX + pen + glyph.advance;
@@ -442,7 +445,7 @@ public sealed class TextGenerator
 
                 if (visible)
                 {
-                    var runStyle = rich.styles[glyph.style];
+                    ref readonly var runStyle = ref styles[glyph.style];
                     if (glyph.quad >= 0)
                     {
                         var q = rich.quads[glyph.quad];
