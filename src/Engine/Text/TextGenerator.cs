@@ -24,6 +24,9 @@ public sealed class TextGenerator
     private readonly List<UICharInfo> charList = new();
     private ShapedGlyph[] glyphs = new ShapedGlyph[64];
     private int glyphCount;
+    // Bidirectional lines keep their glyphs in logical order; placing reads them through this order.
+    private int[] displayOrder = new int[64];
+    private bool reordered;
     // Bidirectional text: each character's level, its paragraph's level, and the text shaped (with
     // brackets in right-to-left stretches mirrored).
     private bool bidi;
@@ -49,8 +52,17 @@ public sealed class TextGenerator
     public int characterCount => charList.Count;
     public int characterCountVisible { get; private set; }
 
-    /// <summary>Glyphs the last layout shaped, line breaks and placeholders included.</summary>
-    internal ReadOnlySpan<ShapedGlyph> shapedGlyphs => glyphs.AsSpan(0, glyphCount);
+    /// <summary>Glyphs the last layout shaped, line breaks and placeholders included, each line's in display order once placed.</summary>
+    internal ReadOnlySpan<ShapedGlyph> shapedGlyphs
+    {
+        get
+        {
+            if (!reordered) return glyphs.AsSpan(0, glyphCount);
+            var display = new ShapedGlyph[glyphCount];
+            for (int g = 0; g < glyphCount; g++) display[g] = glyphs[displayOrder[g]];
+            return display;
+        }
+    }
 
     /// <summary>Whether plain-text character <paramref name="index"/> of the last layout runs right to left.</summary>
     internal bool IsRightToLeft(int index) => bidi && index >= 0 && index < rich.length && (levels[index] & 1) == 1;
@@ -105,6 +117,7 @@ public sealed class TextGenerator
         characterCountVisible = 0;
         maxLineWidth = totalHeight = 0;
         glyphCount = 0;
+        reordered = false;
 
         var font = settings.font ?? Font.defaultFont;
         var families = font.families;
@@ -395,6 +408,12 @@ public sealed class TextGenerator
         var cache = glyphCache;
         var otherCache = otherGlyphCache;
         var styles = CollectionsMarshal.AsSpan(rich.styles);
+        if (bidi)
+        {
+            if (displayOrder.Length < glyphCount) displayOrder = new int[Math.Max(glyphCount, displayOrder.Length * 2)];
+            for (int g = 0; g < glyphCount; g++) displayOrder[g] = g;
+            reordered = true;
+        }
 
         depth = 0;
         for (int i = 0; i < broken.Count; i++)
@@ -421,7 +440,7 @@ public sealed class TextGenerator
             var placedChars = bidi ? CollectionsMarshal.AsSpan(charList) : default;
             for (int g = line.startGlyph; g < line.endGlyph; g++)
             {
-                ref var glyph = ref glyphs[g];
+                ref var glyph = ref glyphs[bidi ? displayOrder[g] : g];
                 if (glyph.newline) continue;
                 if (bidi)
                 {
@@ -511,7 +530,7 @@ public sealed class TextGenerator
     }
 
     /// <summary>
-    /// Puts a broken line's glyphs in display order; its trailing spaces take the paragraph's direction.
+    /// Puts a broken line's glyph indices in display order; its trailing spaces take the paragraph's direction.
     /// Returns where the pen starts, so that a right-to-left line's trailing spaces hang off its left.
     /// </summary>
     private float ReorderLine(in TextLine line)
@@ -529,7 +548,7 @@ public sealed class TextGenerator
             lineLevel[k] = paragraph;
             trailing += span[k].advance;
         }
-        RightToLeftOrder.Reorder(span, lineLevel);
+        RightToLeftOrder.Reorder(displayOrder.AsSpan(line.startGlyph, count), lineLevel);
         return paragraph == 1 ? -trailing : 0;
     }
 
