@@ -24,10 +24,8 @@ internal sealed class ShapeCache
 
     private readonly HarfBuzzSharp.Font shaper;
     private readonly Lock gate = new();
-    // Replaced whole when grown or cleared, so a reader still probing the old table finds only whole
-    // entries. An entry's hash is written last and is never 0, so a slot with a hash is complete.
-    private volatile Slot[] table = new Slot[FirstSlots];
-    private int count;
+    // Replaced whole when grown or cleared, so a reader still probing the old table finds only whole entries.
+    private volatile Table table = new(FirstSlots);
 
     public ShapeCache(HarfBuzzSharp.Font shaper) => this.shaper = shaper;
 
@@ -47,51 +45,18 @@ internal sealed class ShapeCache
         int place = (start - from) | count << 8 | (rightToLeft ? 1 << 16 : 0);
         var window = text[from..to];
         int hash = Hash(place, window);
-        var hit = Find(table, hash, place, window);
+        var hit = table.Find(hash, place, window);
         if (hit != null) return hit;
         lock (gate)
         {
-            var slots = table;
-            hit = Find(slots, hash, place, window);
+            var current = table;
+            hit = current.Find(hash, place, window);
             if (hit != null) return hit;
             var run = Run(buffer, text, start, count, rightToLeft);
-            if (this.count >= MaxEntries)
-            {
-                table = slots = new Slot[FirstSlots];
-                this.count = 0;
-            }
-            else if ((this.count + 1) * 2 > slots.Length)
-            {
-                var grown = new Slot[slots.Length * 2];
-                foreach (var slot in slots)
-                    if (slot.hash != 0) grown[FreeSlot(grown, slot.hash)] = slot;
-                table = slots = grown;
-            }
-            ref var free = ref slots[FreeSlot(slots, hash)];
-            free.place = place;
-            free.window = window.ToString();
-            free.run = run;
-            Volatile.Write(ref free.hash, hash);
-            this.count++;
+            if (current.count >= MaxEntries) table = current = new Table(FirstSlots);
+            else if (current.count == current.entries.Length) table = current = current.Grown();
+            current.Add(hash, new Entry(place, window.ToString(), run));
             return run;
-        }
-    }
-
-    private static int FreeSlot(Slot[] slots, int hash)
-    {
-        int mask = slots.Length - 1, i = hash & mask;
-        while (slots[i].hash != 0) i = (i + 1) & mask;
-        return i;
-    }
-
-    private static ShapedRun? Find(Slot[] slots, int hash, int place, ReadOnlySpan<char> window)
-    {
-        for (int mask = slots.Length - 1, i = hash & mask; ; i = (i + 1) & mask)
-        {
-            ref readonly var slot = ref slots[i];
-            int found = Volatile.Read(in slot.hash);
-            if (found == 0) return null;
-            if (found == hash && slot.place == place && window.SequenceEqual(slot.window)) return slot.run;
         }
     }
 
@@ -101,8 +66,7 @@ internal sealed class ShapeCache
         var pairs = MemoryMarshal.Cast<char, uint>(window);
         foreach (uint pair in pairs) h = BitOperations.RotateLeft(h ^ pair, 5) * 0x9E3779B1u;
         if ((window.Length & 1) == 1) h = BitOperations.RotateLeft(h ^ window[^1], 5) * 0x9E3779B1u;
-        h ^= h >> 15;
-        return h == 0 ? 1 : (int)h;
+        return (int)(h ^ h >> 15);
     }
 
     private ShapedRun Run(Buffer buffer, ReadOnlySpan<char> text, int start, int count, bool rightToLeft)
@@ -124,10 +88,52 @@ internal sealed class ShapeCache
         return run;
     }
 
-    private struct Slot
+    private readonly record struct Entry(int place, string window, ShapedRun run);
+
+    /// <summary>
+    /// Open-addressed slots, at most half full, each 0 or an entry's hash and its index plus one; the
+    /// entries in the order they were added, so a label's runs sit together. A slot is written only
+    /// after its entry, in one store, so a reader that finds it finds the entry whole.
+    /// </summary>
+    private sealed class Table(int slotCount)
     {
-        public int hash, place;
-        public string window;
-        public ShapedRun run;
+        public readonly long[] slots = new long[slotCount];
+        public readonly Entry[] entries = new Entry[slotCount / 2];
+        public int count;
+
+        public ShapedRun? Find(int hash, int place, ReadOnlySpan<char> window)
+        {
+            for (int mask = slots.Length - 1, i = hash & mask; ; i = (i + 1) & mask)
+            {
+                long slot = Volatile.Read(ref slots[i]);
+                if (slot == 0) return null;
+                if ((int)(slot >> 32) != hash) continue;
+                ref readonly var entry = ref entries[(int)slot - 1];
+                if (entry.place == place && window.SequenceEqual(entry.window)) return entry.run;
+            }
+        }
+
+        public void Add(int hash, in Entry entry)
+        {
+            entries[count] = entry;
+            Volatile.Write(ref slots[FreeSlot(hash)], (long)hash << 32 | (uint)(count + 1));
+            count++;
+        }
+
+        public Table Grown()
+        {
+            var grown = new Table(slots.Length * 2) { count = count };
+            entries.CopyTo(grown.entries, 0);
+            foreach (long slot in slots)
+                if (slot != 0) grown.slots[grown.FreeSlot((int)(slot >> 32))] = slot;
+            return grown;
+        }
+
+        private int FreeSlot(int hash)
+        {
+            int mask = slots.Length - 1, i = hash & mask;
+            while (slots[i] != 0) i = (i + 1) & mask;
+            return i;
+        }
     }
 }
