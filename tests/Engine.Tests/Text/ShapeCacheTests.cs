@@ -93,6 +93,27 @@ public class ShapeCacheTests
         }
     }
 
+    // Enough distinct runs to grow the table many times and then fill it: every run stays cached and
+    // right through the growth, and a full cache starts again rather than serving wrong runs.
+    [Fact]
+    public void RunsStayCachedAsTheTableGrowsAndAreDroppedTogetherWhenFull()
+    {
+        var shaper = Shaper("NotoSans-Regular.ttf");
+        var cache = new ShapeCache(shaper);
+        using var buffer = new Buffer();
+        string[] texts = Enumerable.Range(0, 16384).Select(i => $"x{i}").ToArray();
+        var first = texts.Select(t => cache.Shape(buffer, t, 1, t.Length - 1)).ToArray();
+        for (int i = 0; i < texts.Length; i++)
+        {
+            Assert.Same(first[i], cache.Shape(buffer, texts[i], 1, texts[i].Length - 1));
+            if (i % 997 == 0) Assert.Equal(Direct(shaper, texts[i], 1, texts[i].Length - 1), first[i].glyphs);
+        }
+        var after = cache.Shape(buffer, "y0", 1, 1);
+        Assert.NotSame(first[0], cache.Shape(buffer, texts[0], 1, texts[0].Length - 1));
+        Assert.Same(after, cache.Shape(buffer, "y0", 1, 1));
+        Assert.Equal(Direct(shaper, texts[0], 1, texts[0].Length - 1), cache.Shape(buffer, texts[0], 1, texts[0].Length - 1).glyphs);
+    }
+
     [Fact]
     public void TheSameLetterInOtherSurroundingsIsShapedApart()
     {
