@@ -274,4 +274,30 @@ public class TextGeneratorTests
         Assert.Equal(plain.max.X - plain.min.X, scaled.max.X - scaled.min.X, 2.0);
         Assert.True(scaled.sourceWidth > plain.sourceWidth * 1.6);
     }
+
+    // One generator kept across layouts that change size, scale and style of a two-face text: each
+    // layout must draw from the glyphs of its own size and style, as a fresh generator does.
+    [Fact]
+    public void AReusedGeneratorDrawsEachLayoutFromItsOwnSizeAndStyle()
+    {
+        const string text = "ab \u0628\u0628 12 \u0633\u0644\u0627\u0645";
+        TextGenerationSettings[] sequence =
+        [
+            Settings(size: 20), Settings(size: 31), Settings(size: 20) with { scaleFactor = 2 },
+            Settings(size: 20) with { fontStyle = FontStyle.Italic }, Settings(size: 20) with { fontStyle = FontStyle.Bold },
+            Settings(size: 31), Settings(size: 20),
+        ];
+        var reused = new TextGenerator();
+        foreach (var settings in sequence)
+        {
+            reused.Invalidate();
+            reused.Populate(text, settings);
+            var fresh = new TextGenerator();
+            fresh.Populate(text, settings);
+            Assert.Equal(fresh.quads.Count, reused.quads.Count);
+            Assert.Contains(fresh.quads, q => q.atlas!.name.StartsWith("NotoSans-"));
+            Assert.Contains(fresh.quads, q => q.atlas!.name.StartsWith("NotoNaskhArabic-"));
+            Assert.Equal(fresh.quads, reused.quads);
+        }
+    }
 }
