@@ -353,13 +353,14 @@ public sealed class TextGenerator
     private void EndLine(int startGlyph, int endGlyph, int startChar, int endChar)
     {
         float width = 0, pen = 0, size = 0;
+        var styles = CollectionsMarshal.AsSpan(rich.styles);
         for (int g = startGlyph; g < endGlyph; g++)
         {
             ref var glyph = ref glyphs[g];
             if (glyph.newline) continue;
             pen += glyph.advance;
             if (!IsSpace(rich.chars[glyph.cluster])) width = pen;
-            float glyphSize = glyph.quad >= 0 ? rich.quads[glyph.quad].size : rich.styles[glyph.style].size;
+            float glyphSize = glyph.quad >= 0 ? rich.quads[glyph.quad].size : styles[glyph.style].size;
             size = Math.Max(size, glyphSize);
         }
         if (size == 0)
