@@ -103,7 +103,11 @@ public static class RightToLeftOrder
         {
             int width = char.IsHighSurrogate(paragraph[i]) && i + 1 < n && char.IsLowSurrogate(paragraph[i + 1]) ? 2 : 1;
             int codepoint = width == 2 ? char.ConvertToUtf32(paragraph[i], paragraph[i + 1]) : paragraph[i];
-            var type = Classify(codepoint);
+            // Letters, digits and spaces of labels without the full classification.
+            var type = codepoint is >= 0x0620 and <= 0x064A or >= 0x0671 and <= 0x06D3 ? Bidi.AL
+                : codepoint is >= '0' and <= '9' ? Bidi.EN
+                : codepoint == ' ' ? Bidi.ON
+                : Classify(codepoint);
             // Marks and joiners keep their base's level; a mark with nothing before it is right to left.
             if (i == 0 || (type != Bidi.NSM && !IsJoiner(codepoint)))
             {

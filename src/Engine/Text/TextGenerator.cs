@@ -295,7 +295,7 @@ public sealed class TextGenerator
 
     private void BreakLines(float maxWidth)
     {
-        int lineStart = 0, lastBreak = -1, lineStartChar = 0;
+        int lineStart = 0, lineStartChar = 0;
         float pen = 0;
         int g = 0;
         while (g < glyphCount)
@@ -307,14 +307,12 @@ public sealed class TextGenerator
                 lineStart = g + 1;
                 lineStartChar = glyph.cluster + 1;
                 pen = 0;
-                lastBreak = -1;
                 g++;
                 continue;
             }
-            if (g > lineStart && BreakBefore(g)) lastBreak = g;
             if (pen + glyph.advance > maxWidth + 0.01f && g > lineStart && !IsSpace(rich.chars[glyph.cluster]))
             {
-                int at = lastBreak > lineStart ? lastBreak : ClusterStart(g, lineStart);
+                int at = BreakAt(g, lineStart);
                 if (at > lineStart)
                 {
                     int atChar = glyphs[at].cluster;
@@ -322,7 +320,6 @@ public sealed class TextGenerator
                     lineStart = at;
                     lineStartChar = atChar;
                     pen = 0;
-                    lastBreak = -1;
                     g = at;
                     continue;
                 }
@@ -331,6 +328,17 @@ public sealed class TextGenerator
             g++;
         }
         EndLine(lineStart, glyphCount, lineStartChar, rich.length);
+    }
+
+    /// <summary>
+    /// Where a line overflowing at glyph g breaks: its last break opportunity up to g, else the start of
+    /// g's cluster. Sought only on overflow, so lines that fit look for none.
+    /// </summary>
+    private int BreakAt(int g, int lineStart)
+    {
+        for (int k = g; k > lineStart; k--)
+            if (BreakBefore(k)) return k;
+        return ClusterStart(g, lineStart);
     }
 
     private int ClusterStart(int g, int lineStart)
