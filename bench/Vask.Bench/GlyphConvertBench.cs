@@ -100,8 +100,7 @@ public class GlyphConvertBench
 
     internal static HarfBuzzSharp.Font Load(string family)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", family + "-Regular.ttf"));
-        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
+        var face = new Face(Blob.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", family + "-Regular.ttf")), 0);
         var font = new HarfBuzzSharp.Font(face);
         font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
         return font;

@@ -8,8 +8,8 @@ public class ShapeCacheTests
 {
     private static HarfBuzzSharp.Font Shaper(string file)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "fonts", file));
-        var face = new Face(Blob.FromStream(new MemoryStream(bytes)), 0);
+        // A blob read from a stream loses its bytes once the stream's wrapper is collected; from a file it owns them.
+        var face = new Face(Blob.FromFile(Path.Combine(AppContext.BaseDirectory, "fonts", file)), 0);
         var font = new HarfBuzzSharp.Font(face);
         font.SetScale(face.UnitsPerEm, face.UnitsPerEm);
         return font;
