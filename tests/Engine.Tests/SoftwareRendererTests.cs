@@ -85,6 +85,16 @@ public class SoftwareRendererTests
         Assert.Equal(new byte[] { 0, 128, 255, 0 }, px.Select(p => p.r).ToArray());
     }
 
+    [Fact]
+    public void BlendingDividesByTheOutputAlphaExactly()
+    {
+        // Every sum a blend can divide: at most 255 times the output alpha.
+        for (uint alpha = 1; alpha <= 255; alpha++)
+            for (uint n = 0; n <= 255 * alpha; n++)
+                if (SoftwareRenderer.DivideByAlpha(n, alpha) != n / alpha)
+                    Assert.Fail($"{n} / {alpha} gave {SoftwareRenderer.DivideByAlpha(n, alpha)}");
+    }
+
     public static TheoryData<Rect, Rect, float, FilterMode, bool> UprightRects => new()
     {
         { new Rect(0.3f, 0.7f, 5.4f, 3.2f), Full, 0.5f, FilterMode.Bilinear, false },
@@ -92,6 +102,8 @@ public class SoftwareRendererTests
         { new Rect(-1.5f, 0.5f, 9, 9), Full, 0.6f, FilterMode.Bilinear, true },
         { new Rect(2.5f, 1.5f, 3, 2), new Rect(0, 0.5f, 1, 0.5f), 1f, FilterMode.Point, true },
         { new Rect(0, 0, 8, 6), Full, 1f, FilterMode.Bilinear, false },
+        // The 4×4 atlas at its own size: one coverage byte per pixel.
+        { new Rect(2, 1, 4, 4), Full, 0.7f, FilterMode.Bilinear, false },
     };
 
     // Upright quads take a row fill; the same quad with its corners listed from the top left goes

@@ -28,6 +28,7 @@ public sealed class SoftwareRenderer
     private Vector3 cameraPosition;
     private Matrix4x4 view = Matrix4x4.Identity;
     private ClipVertex[] clipScratch = new ClipVertex[64];
+    private AxisTap[] columnTaps = new AxisTap[64];
     private readonly ClipVertex[] polygon = new ClipVertex[4];
 
     public SoftwareRenderer(int width, int height)
@@ -191,19 +192,50 @@ public sealed class SoftwareRenderer
             return;
         }
         float du = (c.uv2.X - c.uv0.X) / (c.p2.X - c.p0.X), dv = (c.uv1.Y - c.uv0.Y) / (c.p1.Y - c.p0.Y);
+        // u follows the column and v the row, so each column's texture read is worked out once per quad.
+        int n = x1 - x0 + 1;
+        if (columnTaps.Length < n) columnTaps = new AxisTap[Math.Max(n, columnTaps.Length * 2)];
+        var columns = columnTaps.AsSpan(0, n);
+        for (int i = 0; i < n; i++)
+        {
+            int x = x0 + i;
+            columns[i] = TextureSampler.Tap(texture, c.uv0.X + (x + 0.5f - c.p0.X) * du, false);
+        }
         for (int y = y0; y <= y1; y++)
         {
-            int row = y * bufferWidth;
-            float v = c.uv0.Y + (y + 0.5f - c.p0.Y) * dv;
-            for (int x = x0; x <= x1; x++)
-            {
-                var t = TextureSampler.Filtered(texture, new Vector2(c.uv0.X + (x + 0.5f - c.p0.X) * du, v));
-                var src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
-                ref var dst = ref buffer[row + x];
-                dst = Blend(src, dst);
-            }
+            var row = TextureSampler.Tap(texture, c.uv0.Y + (y + 0.5f - c.p0.Y) * dv, true);
+            var dst = buffer.AsSpan(y * bufferWidth + x0, n);
+            if (texture is FontAtlas atlas && row.snaps) GlyphRow(atlas, columns, row, tint, dst);
+            else
+                for (int i = 0; i < dst.Length; i++) dst[i] = Blend(Tinted(TextureSampler.Filtered(texture, columns[i], row), tint), dst[i]);
         }
     }
+
+    // A glyph drawn at its own size reads one coverage byte per pixel: white tinted, blank ones skipped.
+    private static void GlyphRow(FontAtlas atlas, ReadOnlySpan<AxisTap> columns, in AxisTap row, Color32 tint, Span<Color32> pixels)
+    {
+        var alpha = atlas.alpha;
+        var dst = MemoryMarshal.Cast<Color32, uint>(pixels);
+        uint rgb = Mul(255, tint.r) | (uint)Mul(255, tint.g) << 8 | (uint)Mul(255, tint.b) << 16;
+        int rowOffset = row.nearest;
+        for (int i = 0; i < dst.Length; i++)
+        {
+            ref readonly var column = ref columns[i];
+            uint src;
+            if (column.snaps)
+            {
+                byte coverage = alpha[rowOffset + column.nearest];
+                if (coverage == 0) continue;
+                src = rgb | (uint)Mul(coverage, tint.a) << 24;
+            }
+            else src = Word(Tinted(TextureSampler.Filtered(atlas, column, row), tint));
+            dst[i] = Blend(src, dst[i]);
+        }
+    }
+
+    private static uint Word(Color32 c) => Unsafe.As<Color32, uint>(ref c);
+
+    private static Color32 Tinted(Color32 t, Color32 tint) => new(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
 
     // The pixels whose centres (x + 0.5, y + 0.5) lie in the box, cut to the clip and the buffer; false when none.
     private bool PixelSpan(in DrawCommand c, float minX, float maxX, float minY, float maxY, out int x0, out int x1, out int y0, out int y1)
@@ -249,8 +281,7 @@ public sealed class SoftwareRenderer
                 if (texture != null)
                 {
                     var uv = ua * wa + ub * wb + ud * wd;
-                    var t = TextureSampler.Filtered(texture, uv);
-                    src = new Color32(Mul(t.r, tint.r), Mul(t.g, tint.g), Mul(t.b, tint.b), Mul(t.a, tint.a));
+                    src = Tinted(TextureSampler.Filtered(texture, uv), tint);
                 }
                 ref var dst = ref buffer[row + x];
                 dst = Blend(src, dst);
@@ -501,14 +532,28 @@ public sealed class SoftwareRenderer
 
     private static Color32 Blend(Color32 src, Color32 dst)
     {
-        if (src.a == 255) return src;
-        if (src.a == 0) return dst;
-        int sa = src.a, da = dst.a * (255 - sa) / 255;
-        int outA = sa + da;
-        return new Color32(
-            (byte)((src.r * sa + dst.r * da) / outA),
-            (byte)((src.g * sa + dst.g * da) / outA),
-            (byte)((src.b * sa + dst.b * da) / outA),
-            (byte)outA);
+        uint c = Blend(Word(src), Word(dst));
+        return Unsafe.As<uint, Color32>(ref c);
     }
+
+    // Source over destination on packed colours (red in the low byte, alpha in the high one).
+    private static uint Blend(uint src, uint dst)
+    {
+        uint sa = src >> 24;
+        if (sa == 255) return src;
+        if (sa == 0) return dst;
+        uint da = (dst >> 24) * (255 - sa) / 255;
+        uint outA = sa + da;
+        uint r = DivideByAlpha((src & 0xFF) * sa + (dst & 0xFF) * da, outA);
+        uint g = DivideByAlpha((src >> 8 & 0xFF) * sa + (dst >> 8 & 0xFF) * da, outA);
+        uint b = DivideByAlpha((src >> 16 & 0xFF) * sa + (dst >> 16 & 0xFF) * da, outA);
+        return r | g << 8 | b << 16 | outA << 24;
+    }
+
+    // 2^32 / d rounded down, plus one: for every n below 2^16, n * that >> 32 is n / d (the error term
+    // n / 2^32 stays under 1 / d). Blending divides sums of at most 255 * d by the output alpha d.
+    private static readonly ulong[] Reciprocals = Enumerable.Range(0, 256).Select(d => d == 0 ? 0ul : (1ul << 32) / (ulong)d + 1).ToArray();
+
+    /// <summary>n / alpha without a division, for n up to 255 * alpha and alpha 1..255.</summary>
+    internal static uint DivideByAlpha(uint n, uint alpha) => (uint)(n * Reciprocals[(byte)alpha] >> 32);
 }
