@@ -161,6 +161,26 @@ public class SoftwareRenderer3DTests : UiTestBase
     }
 
     [Fact]
+    public void EveryFrameTestsDepthFromACleanBuffer()
+    {
+        // The camera clears nothing, so only the renderer resets depth between frames, also after a frame without meshes.
+        NewCamera(CameraClearFlags.Nothing);
+        var renderer = new SoftwareRenderer(Size, Size);
+        Color32[] Next()
+        {
+            Step();
+            renderer.Execute(VaskEngine.Engine.drawList);
+            return renderer.ToTexture().GetPixels32();
+        }
+        var near = Wall(2f, Of("Unlit/Texture", Color.green));
+        Near(Color.green, At(Next(), 32, 32));
+        near.enabled = false;
+        Next();
+        Wall(4f, Of("Unlit/Texture", Color.red));
+        Near(Color.red, At(Next(), 32, 32));
+    }
+
+    [Fact]
     public void WithoutDepthTestTheLaterDrawWins()
     {
         NewCamera();

@@ -20,6 +20,7 @@ public sealed class SoftwareRenderer
     private Color32[] buffer;
     private int bufferWidth, bufferHeight;
     private float[] frameDepth = [];
+    private bool frameDepthStale;
     private float[] depth = [];
     private ShaderGlobals globals;
     // The camera the meshes draw through.
@@ -55,7 +56,8 @@ public sealed class SoftwareRenderer
     public void Execute(DrawList list)
     {
         SetBuffer(pixels, width, height);
-        Array.Fill(frameDepth, 1f);
+        // Cleared when a camera or mesh first needs it: a frame of only UI never touches depth.
+        frameDepthStale = true;
         depth = frameDepth;
         globals = list.globals;
         viewport = new Rect(0, 0, width, height);
@@ -296,8 +298,16 @@ public sealed class SoftwareRenderer
         cameraPosition = Matrix4x4.Invert(view, out var inv) ? inv.Translation : Vector3.Zero;
         viewport = c.clip;
         if (!c.clearDepth || depth.Length == 0) return;
+        ClearStaleDepth();
         var (x0, y0, x1, y1) = PixelRange(c.clip);
         for (int y = y0; y < y1; y++) depth.AsSpan(y * bufferWidth + x0, Math.Max(0, x1 - x0)).Fill(1f);
+    }
+
+    private void ClearStaleDepth()
+    {
+        if (!frameDepthStale || depth != frameDepth) return;
+        Array.Fill(frameDepth, 1f);
+        frameDepthStale = false;
     }
 
     // The pixels whose centres lie inside a rectangle, clamped to the target.
@@ -320,6 +330,7 @@ public sealed class SoftwareRenderer
     private void Mesh(in DrawCommand c, DrawList list)
     {
         if (!Object.IsAlive(c.mesh) || !Object.IsAlive(c.material) || buffer.Length == 0) return;
+        ClearStaleDepth();
         var mesh = c.mesh;
         if ((uint)c.submesh >= (uint)mesh.subMeshCount) return;
         var model = list.Matrix(c.matrix);
