@@ -76,6 +76,7 @@ internal static class Lifecycle
         if (want && !b.enabledState)
         {
             b.enabledState = true;
+            Canvas.ContentChanged();
             Register(b);
             if (!b.started) s_startQueue.Add(b);
             try { b.CallOnEnable(); }
@@ -84,6 +85,7 @@ internal static class Lifecycle
         else if (!want && b.enabledState)
         {
             b.enabledState = false;
+            Canvas.ContentChanged();
             Unregister(b);
             b.StopAllCoroutines();
             try { b.CallOnDisable(); }
@@ -254,6 +256,8 @@ internal static class Lifecycle
 
     internal static void NotifyChildrenChanged(Transform t)
     {
+        // Also after a change of sibling order, which is the draw order.
+        Canvas.ContentChanged();
         foreach (var c in t.gameObject.components.ToArray())
         {
             if (c is not Behaviour b || b.destroyed || !b.awakened) continue;
@@ -346,6 +350,8 @@ internal static class Lifecycle
 
     private static void MarkDead(Object obj)
     {
+        // Destroyed objects, components and assets (textures, sprites, materials) stop drawing.
+        Canvas.ContentChanged();
         switch (obj)
         {
             case GameObject go:

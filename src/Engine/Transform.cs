@@ -276,6 +276,8 @@ public class Transform : Component, IEnumerable<Transform>
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        // A canvas draws what it drew last only while the rectangles and graphics it placed stay put.
+        if (this is RectTransform || owner?.Parts.graphic != null) Canvas.ContentChanged();
         foreach (var child in children) child.MarkDirty();
     }
 

@@ -47,6 +47,13 @@ public sealed class DrawList
         _items[_count++] = command;
     }
 
+    internal void AddRange(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (_count + commands.Length > _items.Length) Array.Resize(ref _items, Math.Max(_items.Length * 2, _count + commands.Length));
+        commands.CopyTo(_items.AsSpan(_count));
+        _count += commands.Length;
+    }
+
     /// <summary>Fills the target (or only the clip rectangle, in screen pixels) with a colour.</summary>
     public void AddClear(Color color, Rect? clip = null) =>
         Add(new DrawCommand { kind = DrawCommandKind.Clear, color = color, clipped = clip.HasValue, clip = clip ?? default });

@@ -112,7 +112,12 @@ public class Material : Object
         return m_Shader.TryGetProperty(key, out var p) && p.type == ShaderPropertyType.Color ? p.defaultColor : default;
     }
 
-    public void SetTexture(string name, Texture? value) => textures[Key(name)] = value;
+    public void SetTexture(string name, Texture? value)
+    {
+        textures[Key(name)] = value;
+        // Images and raw images without a texture of their own draw the main texture of their material.
+        Canvas.ContentChanged();
+    }
 
     public void SetVector(string name, Vector4 value) => vectors[Key(name)] = value;
 
@@ -239,6 +244,7 @@ public class Material : Object
 
     private void CopyValues(Material source)
     {
+        Canvas.ContentChanged();
         foreach (var (k, v) in source.floats) floats[k] = v;
         foreach (var (k, v) in source.colors) colors[k] = v;
         foreach (var (k, v) in source.textures) textures[k] = v;

@@ -15,6 +15,9 @@ public sealed class Canvas : Behaviour, IRenderSource
     // Bumped by every reparenting and every canvas that starts or stops counting; a canvas's cached parent
     // canvas is valid while it saw the current value.
     private static int s_treeVersion;
+    // Bumped by every change that can alter what a canvas draws: its structure, transforms, meshes, materials'
+    // textures, groups and masks. A canvas may draw again the commands it kept at the current value.
+    private static int s_contentVersion;
 
     [SerializeField] private RenderMode m_RenderMode;
     [SerializeField] private int m_SortingOrder;
@@ -31,6 +34,13 @@ public sealed class Canvas : Behaviour, IRenderSource
     // The graphics whose nearest canvas is this one, in draw order, from the last pass.
     internal readonly List<Graphic> graphics = new();
     internal int drawSerial;
+
+    // The commands of the last pass and the content version they show (-1: none kept); the version the pass
+    // before saw unchanged from start to end (-1: it saw a change).
+    internal DrawCommand[] keptCommands = [];
+    internal int keptCount;
+    internal int keptVersion = -1;
+    internal int walkedVersion = -1;
 
     /// <summary>Raised before canvases are laid out and drawn each frame.</summary>
     public static event Action? willRenderCanvases;
@@ -77,7 +87,7 @@ public sealed class Canvas : Behaviour, IRenderSource
     public bool overrideSorting
     {
         get => m_OverrideSorting;
-        set => m_OverrideSorting = value;
+        set { m_OverrideSorting = value; ContentChanged(); }
     }
 
     public float referencePixelsPerUnit
@@ -213,6 +223,10 @@ public sealed class Canvas : Behaviour, IRenderSource
 
     internal static void TreeChanged() => s_treeVersion++;
 
+    internal static int contentVersion => s_contentVersion;
+
+    internal static void ContentChanged() => s_contentVersion++;
+
     protected override void OnEnable()
     {
         TreeChanged();
@@ -228,6 +242,9 @@ public sealed class Canvas : Behaviour, IRenderSource
         Engine.RemoveRenderSource(this);
         foreach (var g in graphics) g.drawDepth = -1;
         graphics.Clear();
+        Array.Clear(keptCommands);
+        keptCount = 0;
+        keptVersion = walkedVersion = -1;
     }
 
     private Canvas? ParentCanvas()

@@ -12,18 +12,58 @@ internal static class CanvasRenderPass
 {
     private static readonly Vector3[] corners = new Vector3[4];
     private static int serial;
+    // Set by a pass that drew a graphic part way through a colour fade: its commands change with time.
+    private static bool fading;
 
-    /// <summary>One pass over <paramref name="root"/>; with no list only the raycast data is refreshed.</summary>
+    /// <summary>
+    /// One pass over <paramref name="root"/>; with no list only the raycast data is refreshed. A screen-space
+    /// canvas that nothing has changed since its last pass adds that pass's commands again instead.
+    /// </summary>
     public static void Draw(Canvas root, DrawList? list)
     {
-        serial++;
         root.DriveRoot();
+        var cam = root.assignedCamera;
+        int version = Canvas.contentVersion;
+        bool keeps = list != null && cam == null;
+        if (keeps && root.keptVersion == version)
+        {
+            list!.AddRange(root.keptCommands.AsSpan(0, root.keptCount));
+            return;
+        }
+        serial++;
+        bool outerFading = fading;
+        fading = false;
+        int start = list?.count ?? 0;
         if (root.transform is RectTransform rt) rt.UpdateLayoutPositions();
         float alpha = 1f;
         bool blocks = true;
         GroupsAbove(root.transform, ref alpha, ref blocks);
         int depth = 0;
-        Walk(root.transform, root, root, root.assignedCamera, null, alpha, blocks, list, ref depth);
+        Walk(root.transform, root, root, cam, null, alpha, blocks, list, ref depth);
+        bool faded = fading;
+        fading = outerFading;
+        if (!keeps)
+        {
+            // Drawn through a camera: what was kept no longer shows what the canvas draws.
+            if (list != null) root.keptVersion = -1;
+            return;
+        }
+        bool unchanged = Canvas.contentVersion == version;
+        // Kept once a second pass in a row finds nothing changed, so a page that changes every frame copies nothing.
+        if (unchanged && !faded && root.walkedVersion == version) Keep(root, list!.commands[start..], version);
+        else root.keptVersion = -1;
+        root.walkedVersion = unchanged ? version : -1;
+    }
+
+    private static void Keep(Canvas root, ReadOnlySpan<DrawCommand> commands, int version)
+    {
+        if (root.keptCommands.Length < commands.Length)
+            root.keptCommands = new DrawCommand[Math.Max(commands.Length, root.keptCommands.Length * 2)];
+        else if (root.keptCount > commands.Length)
+            Array.Clear(root.keptCommands, commands.Length, root.keptCount - commands.Length);
+        commands.CopyTo(root.keptCommands);
+        root.keptCount = commands.Length;
+        root.keptVersion = version;
     }
 
     /// <summary>Axis-aligned screen bounds of a rectangle, seen by the camera (null: world is screen).</summary>
@@ -118,6 +158,7 @@ internal static class CanvasRenderPass
         ReadOnlySpan<int> idx = CollectionsMarshal.AsSpan(mesh.indexList);
         if (idx.Length == 0) return;
         var m = graphic.transform.localToWorldMatrix;
+        fading |= graphic.tintFading;
         var tint = graphic.tint;
         tint.a *= alpha;
         var material = graphic.materialForRendering;

@@ -54,7 +54,7 @@ public abstract class Graphic : Behaviour
     public bool maskable
     {
         get => m_Maskable;
-        set => m_Maskable = value;
+        set { m_Maskable = value; Canvas.ContentChanged(); }
     }
 
     /// <summary>The shared material of graphics that were given none ("UI/Default").</summary>
@@ -126,6 +126,7 @@ public abstract class Graphic : Behaviour
     public virtual void SetVerticesDirty()
     {
         verticesDirty = true;
+        Canvas.ContentChanged();
         dirtyVertices?.Invoke();
     }
 
@@ -135,7 +136,11 @@ public abstract class Graphic : Behaviour
         dirtyLayout?.Invoke();
     }
 
-    public virtual void SetMaterialDirty() => dirtyMaterial?.Invoke();
+    public virtual void SetMaterialDirty()
+    {
+        Canvas.ContentChanged();
+        dirtyMaterial?.Invoke();
+    }
 
     public void RegisterDirtyVerticesCallback(Action action) => dirtyVertices += action;
     public void UnregisterDirtyVerticesCallback(Action action) => dirtyVertices -= action;
@@ -154,6 +159,9 @@ public abstract class Graphic : Behaviour
             return Color.Lerp(fadeFrom, fadeTo, (now - fadeStart) / fadeDuration);
         }
     }
+
+    /// <summary>True while a fade is under way, so the tint changes from frame to frame.</summary>
+    internal bool tintFading => fadeDuration > 0f && (fadeUnscaled ? Time.unscaledTime : Time.time) - fadeStart < fadeDuration;
 
     /// <summary>Fades the colour multiplied over the graphic's own to the target over the duration (0: at once).</summary>
     public void CrossFadeColor(Color targetColor, float duration, bool ignoreTimeScale, bool useAlpha)
@@ -176,6 +184,7 @@ public abstract class Graphic : Behaviour
         fadeDuration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
         fadeUnscaled = ignoreTimeScale;
         fadeStart = ignoreTimeScale ? Time.unscaledTime : Time.time;
+        Canvas.ContentChanged();
     }
 
     /// <summary>

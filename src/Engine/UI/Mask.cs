@@ -12,7 +12,7 @@ public sealed class Mask : Behaviour, ICanvasRaycastFilter
     public bool showMaskGraphic
     {
         get => m_ShowMaskGraphic;
-        set => m_ShowMaskGraphic = value;
+        set { m_ShowMaskGraphic = value; Canvas.ContentChanged(); }
     }
 
     public RectTransform rectTransform => (RectTransform)transform;

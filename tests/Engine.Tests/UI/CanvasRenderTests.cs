@@ -163,5 +163,107 @@ public class CanvasRenderTests : UiTestBase
         Assert.True(quads == drawn.Count, change);
         if (quads > 0) Assert.Equal(alpha, drawn[0].color.a, 3);
     }
-}
 
+    // A page whose canvas draws its kept commands once it has drawn the same twice.
+    public sealed class Page
+    {
+        public readonly Canvas canvas = NewCanvas();
+        public readonly RectTransform panel, other;
+        public readonly Image image;
+        public readonly VaskEngine.Text text;
+        public readonly RawImage raw;
+        public readonly Texture2D rawTexture = new(2, 2), materialTexture = new(2, 2), otherTexture = new(2, 2);
+        public readonly Material otherMaterial;
+        public readonly CanvasGroup group, outerGroup;
+        public readonly Mask mask;
+        public readonly Image hidden, sleeping;
+        public readonly Canvas nested;
+
+        public Page()
+        {
+            panel = NewRect(canvas.transform, "Panel", new Vector2(40, 0), new Vector2(200, 100));
+            panel.gameObject.AddComponent<Image>();
+            mask = panel.gameObject.AddComponent<Mask>();
+            group = panel.gameObject.AddComponent<CanvasGroup>();
+            image = Box(panel, new Vector2(-90, 0), new Vector2(40, 20), Color.white);
+            text = NewRect(panel, "Label", new Vector2(20, 0), new Vector2(80, 20)).gameObject.AddComponent<VaskEngine.Text>();
+            text.text = "Hello";
+            raw = NewRect(panel, "Raw", new Vector2(80, 30), new Vector2(20, 20)).gameObject.AddComponent<RawImage>();
+            raw.texture = rawTexture;
+            // Both draw the material's texture when they have none of their own.
+            var material = new Material(Shader.Find(Shader.DefaultUIName)) { mainTexture = materialTexture };
+            image.material = material;
+            raw.material = material;
+            otherMaterial = new Material(Shader.Find(Shader.DefaultUIName)) { mainTexture = otherTexture };
+            other = NewRect(canvas.transform, "Other", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100, 100), new Vector2(50, 50));
+            hidden = Box(other, new Vector2(10, 0), new Vector2(8, 8), Color.green);
+            hidden.enabled = false;
+            sleeping = Box(other, new Vector2(-10, 0), new Vector2(8, 8), Color.blue);
+            sleeping.gameObject.SetActive(false);
+            nested = other.gameObject.AddComponent<Canvas>();
+            nested.sortingOrder = 1;
+            Box(other, new Vector2(0, 10), new Vector2(8, 8), Color.yellow);
+            outerGroup = canvas.gameObject.AddComponent<CanvasGroup>();
+            outerGroup.alpha = 0.5f;
+        }
+
+        // What raycasts read from the last pass over each graphic.
+        public List<(int, bool, Rect?, float, Canvas?)> Hits() =>
+            canvas.GetComponentsInChildren<Graphic>(true).Select(g => (g.depth, g.drawBlocksRaycasts, g.drawClip, g.drawAlpha, g.drawCanvas)).ToList();
+    }
+
+    public static TheoryData<string, Action<Page>> PageChanges => new()
+    {
+        { "moved", p => p.image.rectTransform!.anchoredPosition += new Vector2(5, 3) },
+        { "moved by its local position", p => p.image.transform.localPosition += new Vector3(4, 0, 0) },
+        { "parent moved", p => p.panel.anchoredPosition += new Vector2(0, 7) },
+        { "recoloured", p => p.image.color = Color.red },
+        { "re-texted", p => p.text.text = "Other" },
+        { "graphic disabled", p => p.image.enabled = false },
+        { "object deactivated", p => p.text.gameObject.SetActive(false) },
+        { "object destroyed", p => VaskEngine.Object.Destroy(p.image.gameObject) },
+        { "reparented", p => p.image.transform.SetParent(p.other, false) },
+        { "drawn last among its siblings", p => p.image.transform.SetAsLastSibling() },
+        { "shadow added", p => p.image.gameObject.AddComponent<Shadow>() },
+        { "group faded", p => p.group.alpha = 0.5f },
+        { "mask hides its graphic", p => p.mask.showMaskGraphic = false },
+        { "mask disabled", p => p.mask.enabled = false },
+        { "image leaves the mask", p => p.image.maskable = false },
+        { "clip added above", p => p.other.gameObject.AddComponent<RectMask2D>() },
+        { "graphic enabled", p => p.hidden.enabled = true },
+        { "object activated", p => p.sleeping.gameObject.SetActive(true) },
+        { "nested canvas sorting on its own", p => p.nested.overrideSorting = true },
+        { "group lets clicks through", p => p.group.blocksRaycasts = false },
+        { "group ignores the one above", p => p.group.ignoreParentGroups = true },
+        { "colour fading", p => p.image.CrossFadeColor(Color.red, 1f, false, true) },
+        { "material given another texture", p => p.image.material.mainTexture = p.otherTexture },
+        { "material takes another's values", p => p.image.material.TakeValues(p.otherMaterial) },
+        { "own texture destroyed, the material's drawn", p => VaskEngine.Object.Destroy(p.rawTexture) },
+        { "canvas scaled", p => p.canvas.scaleFactor = 2f },
+        { "screen resized", p => Screen.SetActual(640, 480, false, 96f) },
+    };
+
+    // After frames that drew the same, a change shows in the next frame exactly as a full pass draws it
+    // (and raycasts see it so), and so do the frames after.
+    [Theory]
+    [MemberData(nameof(PageChanges))]
+    public void AChangeToAPageThatDrewTheSameShowsInTheNextFrame(string change, Action<Page> apply)
+    {
+        var page = new Page();
+        for (int i = 0; i < 3; i++) Step();
+        Assert.Equal(Canvas.contentVersion, page.canvas.keptVersion);
+        var (before, beforeHits) = (Quads(), page.Hits());
+        apply(page);
+        // The frame right after the change, then two more: the second of them draws what the first kept.
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i <= round; i++) Step(0.25f);
+            var (drawn, hits) = (Quads(), page.Hits());
+            Canvas.ContentChanged();
+            Step(0f);
+            Assert.True(Quads().SequenceEqual(drawn), $"{change}, frame {2 * round + 1}: the drawn frame is not what a full pass draws");
+            Assert.True(page.Hits().SequenceEqual(hits), $"{change}, frame {2 * round + 1}: raycasts see another frame than a full pass's");
+            if (round == 0) Assert.False(drawn.SequenceEqual(before) && hits.SequenceEqual(beforeHits), $"{change}: nothing changed");
+        }
+    }
+}
