@@ -161,8 +161,12 @@ public sealed class Canvas : Behaviour, IRenderSource
     public static void ForceUpdateCanvases()
     {
         CanvasUpdateRegistry.PerformUpdate();
-        foreach (var canvas in enabledCanvases.ToArray())
+        // By index, without a copy: a pass that disables a canvas meanwhile at most skips one refresh until the frame's pass.
+        for (int i = 0; i < enabledCanvases.Count; i++)
+        {
+            var canvas = enabledCanvases[i];
             if (IsAlive(canvas) && canvas.drawsOwnBatch) CanvasRenderPass.Draw(canvas, null);
+        }
     }
 
     internal static void RaiseWillRender() => willRenderCanvases?.Invoke();
