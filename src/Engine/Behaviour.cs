@@ -16,7 +16,8 @@ public class Behaviour : Component
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal int fixedUpdateSlot = -1;
-    internal readonly List<Coroutine> coroutines = new();
+    // Made by the first coroutine started: most behaviours never start one.
+    internal List<Coroutine>? coroutines;
 
     public bool enabled
     {
@@ -45,14 +46,14 @@ public class Behaviour : Component
 
     public void StopCoroutine(IEnumerator? routine)
     {
-        if (routine == null) return;
+        if (routine == null || coroutines == null) return;
         foreach (var c in coroutines.ToArray())
             if (c.routine == routine) c.Stop();
     }
 
     public void StopAllCoroutines()
     {
-        if (coroutines.Count == 0) return;
+        if (coroutines is not { Count: > 0 }) return;
         foreach (var c in coroutines.ToArray()) c.Stop();
     }
 

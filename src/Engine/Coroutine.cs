@@ -34,7 +34,7 @@ public sealed class Coroutine : YieldInstruction
         isDone = true;
         _stack.Clear();
         waitOn = null;
-        owner.coroutines.Remove(this);
+        owner.coroutines?.Remove(this);
     }
 
     /// <summary>Runs until the next yield that waits, or to the end.</summary>

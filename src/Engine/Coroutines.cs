@@ -23,7 +23,7 @@ internal static class Coroutines
             c.Stop();
             return c;
         }
-        owner.coroutines.Add(c);
+        (owner.coroutines ??= new()).Add(c);
         s_running.Add(c);
         c.Advance(s_inEndOfFrame);
         return c;
