@@ -198,40 +198,35 @@ public sealed class SoftwareRenderer
         int n = x1 - x0 + 1;
         if (columnTaps.Length < n) columnTaps = new AxisTap[Math.Max(n, columnTaps.Length * 2)];
         var columns = columnTaps.AsSpan(0, n);
+        bool columnsSnap = true;
         for (int i = 0; i < n; i++)
         {
             int x = x0 + i;
             columns[i] = TextureSampler.Tap(texture, c.uv0.X + (x + 0.5f - c.p0.X) * du, false);
+            columnsSnap &= columns[i].snaps;
         }
+        var atlas = texture as FontAtlas;
+        uint rgb = Mul(255, tint.r) | (uint)Mul(255, tint.g) << 8 | (uint)Mul(255, tint.b) << 16;
         for (int y = y0; y <= y1; y++)
         {
             var row = TextureSampler.Tap(texture, c.uv0.Y + (y + 0.5f - c.p0.Y) * dv, true);
             var dst = buffer.AsSpan(y * bufferWidth + x0, n);
-            if (texture is FontAtlas atlas && row.snaps) GlyphRow(atlas, columns, row, tint, dst);
+            if (atlas != null && columnsSnap && row.snaps)
+                GlyphRow(atlas.alpha, columns, row.nearest, rgb, tint.a, MemoryMarshal.Cast<Color32, uint>(dst));
             else
                 for (int i = 0; i < dst.Length; i++) dst[i] = Blend(Tinted(TextureSampler.Filtered(texture, columns[i], row), tint), dst[i]);
         }
     }
 
-    // A glyph drawn at its own size reads one coverage byte per pixel: white tinted, blank ones skipped.
-    private static void GlyphRow(FontAtlas atlas, ReadOnlySpan<AxisTap> columns, in AxisTap row, Color32 tint, Span<Color32> pixels)
+    // A glyph drawn at its own size reads one coverage byte per pixel and draws the tint at that coverage
+    // (the atlas is white), blank pixels skipped. Out of line, so the loop keeps its values in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void GlyphRow(byte[] alpha, ReadOnlySpan<AxisTap> columns, int rowOffset, uint rgb, byte tintAlpha, Span<uint> dst)
     {
-        var alpha = atlas.alpha;
-        var dst = MemoryMarshal.Cast<Color32, uint>(pixels);
-        uint rgb = Mul(255, tint.r) | (uint)Mul(255, tint.g) << 8 | (uint)Mul(255, tint.b) << 16;
-        int rowOffset = row.nearest;
         for (int i = 0; i < dst.Length; i++)
         {
-            ref readonly var column = ref columns[i];
-            uint src;
-            if (column.snaps)
-            {
-                byte coverage = alpha[rowOffset + column.nearest];
-                if (coverage == 0) continue;
-                src = rgb | (uint)Mul(coverage, tint.a) << 24;
-            }
-            else src = Word(Tinted(TextureSampler.Filtered(atlas, column, row), tint));
-            dst[i] = Blend(src, dst[i]);
+            byte coverage = alpha[rowOffset + columns[i].nearest];
+            if (coverage != 0) dst[i] = Blend(rgb | (uint)Mul(coverage, tintAlpha) << 24, dst[i]);
         }
     }
 
