@@ -246,9 +246,15 @@ public sealed class Canvas : Behaviour, IRenderSource
         Engine.RemoveRenderSource(this);
         foreach (var g in graphics) g.drawDepth = -1;
         graphics.Clear();
-        Array.Clear(keptCommands);
+        ReleaseKept();
+        walkedVersion = -1;
+    }
+
+    internal void ReleaseKept()
+    {
+        Array.Clear(keptCommands, 0, keptCount);
         keptCount = 0;
-        keptVersion = walkedVersion = -1;
+        keptVersion = -1;
     }
 
     private Canvas? ParentCanvas()

@@ -30,6 +30,8 @@ internal static class CanvasRenderPass
             list!.AddRange(root.keptCommands.AsSpan(0, root.keptCount));
             return;
         }
+        // Out of date (or drawn through a camera now): let go of the textures and materials it holds.
+        if (list != null) root.ReleaseKept();
         serial++;
         bool outerFading = fading;
         fading = false;
@@ -42,16 +44,10 @@ internal static class CanvasRenderPass
         Walk(root.transform, root, root, cam, null, alpha, blocks, list, ref depth);
         bool faded = fading;
         fading = outerFading;
-        if (!keeps)
-        {
-            // Drawn through a camera: what was kept no longer shows what the canvas draws.
-            if (list != null) root.keptVersion = -1;
-            return;
-        }
+        if (!keeps) return;
         bool unchanged = Canvas.contentVersion == version;
         // Kept once a second pass in a row finds nothing changed, so a page that changes every frame copies nothing.
         if (unchanged && !faded && root.walkedVersion == version) Keep(root, list!.commands[start..], version);
-        else root.keptVersion = -1;
         root.walkedVersion = unchanged ? version : -1;
     }
 
@@ -59,8 +55,6 @@ internal static class CanvasRenderPass
     {
         if (root.keptCommands.Length < commands.Length)
             root.keptCommands = new DrawCommand[Math.Max(commands.Length, root.keptCommands.Length * 2)];
-        else if (root.keptCount > commands.Length)
-            Array.Clear(root.keptCommands, commands.Length, root.keptCount - commands.Length);
         commands.CopyTo(root.keptCommands);
         root.keptCount = commands.Length;
         root.keptVersion = version;
