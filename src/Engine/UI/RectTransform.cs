@@ -258,7 +258,10 @@ public sealed class RectTransform : Transform
         ApplyPosition();
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform rt) rt.UpdateLayoutPositions();
-        if (rect != before) RaiseChanged(this);
+        if (rect == before) return;
+        // A mask's clip follows its rectangle, which can change in place without moving anything.
+        Canvas.ContentChanged();
+        RaiseChanged(this);
     }
 
     // Children stretched between different anchors change size with their parent.

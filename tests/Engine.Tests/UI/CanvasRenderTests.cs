@@ -178,6 +178,7 @@ public class CanvasRenderTests : UiTestBase
         public readonly Mask mask;
         public readonly Image hidden, sleeping;
         public readonly Canvas nested;
+        public readonly RectTransform clipper;
 
         public Page()
         {
@@ -203,6 +204,9 @@ public class CanvasRenderTests : UiTestBase
             nested = other.gameObject.AddComponent<Canvas>();
             nested.sortingOrder = 1;
             Box(other, new Vector2(0, 10), new Vector2(8, 8), Color.yellow);
+            clipper = NewRect(canvas.transform, "Clipper", Vector2.Zero, Vector2.Zero, new Vector2(.5f), new Vector2(300, 300), new Vector2(30, 30));
+            clipper.gameObject.AddComponent<RectMask2D>();
+            Box(clipper, Vector2.Zero, new Vector2(50, 50), Color.cyan);
             outerGroup = canvas.gameObject.AddComponent<CanvasGroup>();
             outerGroup.alpha = 0.5f;
         }
@@ -230,6 +234,7 @@ public class CanvasRenderTests : UiTestBase
         { "mask disabled", p => p.mask.enabled = false },
         { "image leaves the mask", p => p.image.maskable = false },
         { "clip added above", p => p.other.gameObject.AddComponent<RectMask2D>() },
+        { "clip resized in place", p => p.clipper.sizeDelta = new Vector2(40, 20) },
         { "graphic enabled", p => p.hidden.enabled = true },
         { "object activated", p => p.sleeping.gameObject.SetActive(true) },
         { "nested canvas sorting on its own", p => p.nested.overrideSorting = true },
