@@ -29,7 +29,7 @@ public sealed class SoftwareRenderer
     private Vector3 cameraPosition;
     private Matrix4x4 view = Matrix4x4.Identity;
     private ClipVertex[] clipScratch = new ClipVertex[64];
-    private AxisTap[] columnTaps = new AxisTap[64];
+    private AxisTap[] columnTaps = new AxisTap[64], rowTaps = new AxisTap[64];
     private readonly ClipVertex[] polygon = new ClipVertex[4];
 
     public SoftwareRenderer(int width, int height)
@@ -205,28 +205,43 @@ public sealed class SoftwareRenderer
             columns[i] = TextureSampler.Tap(texture, c.uv0.X + (x + 0.5f - c.p0.X) * du, false);
             columnsSnap &= columns[i].snaps;
         }
-        var atlas = texture as FontAtlas;
-        uint rgb = Mul(255, tint.r) | (uint)Mul(255, tint.g) << 8 | (uint)Mul(255, tint.b) << 16;
-        for (int y = y0; y <= y1; y++)
+        if (rowTaps.Length < y1 - y0 + 1) rowTaps = new AxisTap[Math.Max(y1 - y0 + 1, rowTaps.Length * 2)];
+        var rows = rowTaps.AsSpan(0, y1 - y0 + 1);
+        bool rowsSnap = true;
+        for (int i = 0; i < rows.Length; i++)
         {
-            var row = TextureSampler.Tap(texture, c.uv0.Y + (y + 0.5f - c.p0.Y) * dv, true);
-            var dst = buffer.AsSpan(y * bufferWidth + x0, n);
-            if (atlas != null && columnsSnap && row.snaps)
-                GlyphRow(atlas.alpha, columns, row.nearest, rgb, tint.a, MemoryMarshal.Cast<Color32, uint>(dst));
-            else
-                for (int i = 0; i < dst.Length; i++) dst[i] = Blend(Tinted(TextureSampler.Filtered(texture, columns[i], row), tint), dst[i]);
+            int y = y0 + i;
+            rows[i] = TextureSampler.Tap(texture, c.uv0.Y + (y + 0.5f - c.p0.Y) * dv, true);
+            rowsSnap &= rows[i].snaps;
+        }
+        if (texture is FontAtlas atlas && columnsSnap && rowsSnap)
+        {
+            uint rgb = Mul(255, tint.r) | (uint)Mul(255, tint.g) << 8 | (uint)Mul(255, tint.b) << 16;
+            Glyph(atlas.alpha, columns, rows, rgb, tint.a, MemoryMarshal.Cast<Color32, uint>(buffer.AsSpan()), y0 * bufferWidth + x0, bufferWidth);
+            return;
+        }
+        for (int r = 0; r < rows.Length; r++)
+        {
+            var dst = buffer.AsSpan((y0 + r) * bufferWidth + x0, n);
+            for (int i = 0; i < dst.Length; i++) dst[i] = Blend(Tinted(TextureSampler.Filtered(texture, columns[i], rows[r]), tint), dst[i]);
         }
     }
 
     // A glyph drawn at its own size reads one coverage byte per pixel and draws the tint at that coverage
-    // (the atlas is white), blank pixels skipped. Out of line, so the loop keeps its values in registers.
+    // (the atlas is white), blank pixels skipped. Out of line, so the loops keep their values in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void GlyphRow(byte[] alpha, ReadOnlySpan<AxisTap> columns, int rowOffset, uint rgb, byte tintAlpha, Span<uint> dst)
+    private static void Glyph(byte[] alpha, ReadOnlySpan<AxisTap> columns, ReadOnlySpan<AxisTap> rows, uint rgb, byte tintAlpha,
+        Span<uint> pixels, int start, int stride)
     {
-        for (int i = 0; i < dst.Length; i++)
+        for (int r = 0; r < rows.Length; r++)
         {
-            byte coverage = alpha[rowOffset + columns[i].nearest];
-            if (coverage != 0) dst[i] = Blend(rgb | (uint)Mul(coverage, tintAlpha) << 24, dst[i]);
+            int rowOffset = rows[r].nearest;
+            var dst = pixels.Slice(start + r * stride, columns.Length);
+            for (int i = 0; i < dst.Length; i++)
+            {
+                byte coverage = alpha[rowOffset + columns[i].nearest];
+                if (coverage != 0) dst[i] = Blend(rgb | (uint)Mul(coverage, tintAlpha) << 24, dst[i]);
+            }
         }
     }
 
